@@ -1,0 +1,5 @@
+namespace Forkway.Engine.Core;
+
+public sealed class Localization
+{
+}

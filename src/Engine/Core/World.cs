@@ -1,0 +1,403 @@
+using Forkway.Engine.Audio;
+using Forkway.Engine.Diagnostics;
+using Forkway.Engine.Input;
+using Forkway.Engine.Physics;
+using Forkway.Engine.Rendering;
+using Forkway.Engine.Routines;
+using Forkway.Engine.Scenes;
+using Forkway.Engine.Storage;
+using Forkway.Engine.Tweens;
+using Forkway.Engine.UI;
+
+namespace Forkway.Engine.Core;
+
+/// <summary>
+/// Owns every scene object and runs the frame. One frame, in this fixed order:
+/// <list type="number">
+/// <item>input snapshot (the host has queued the frame's events; the UI routes them)</item>
+/// <item>pending activations: every added component is registered first, then the creation
+///   and enable hooks run in the order the components were added</item>
+/// <item>first-frame hooks of components that have not started</item>
+/// <item>routines</item>
+/// <item>tweens</item>
+/// <item>updates</item>
+/// <item>trigger contacts</item>
+/// <item>late updates</item>
+/// <item>end-of-frame routine waits</item>
+/// <item>deferred destroys</item>
+/// <item>scene switch (a load whose activation is due)</item>
+/// </list>
+/// Rendering is a separate call that reads the finished frame into a <see cref="DrawList"/>.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? _current;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _pendingCreation = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _live = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _destroyComponentQueue = new();
+    private bool _liveDirty;
+    private bool _disposed;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Options = options;
+        _current = this;
+        Clock = new Clock();
+        if (options.LocalClock != null) Clock.Local = options.LocalClock;
+        Log = new LogHub(options.DataFolder, options.LogToStderr);
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenScheduler(Clock);
+        Input = new InputState();
+        Ui = new EventSystem(this);
+        Contacts = new ContactSystem();
+        Scenes = new SceneManager(this);
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
+        Data = new DataFolder(options.DataFolder);
+        Settings = new SettingsStore(Data);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Application = new AppInfo(this, options.DevelopmentBuild);
+        Random = new EngineRandom(options.Seed);
+        Localization = new Localization();
+        Renderer = new Renderer(this);
+        TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+    }
+
+    /// <summary>The live world; components reach their engine through it.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("no engine world is running");
+    public static bool HasCurrent => _current != null;
+
+    public WorldOptions Options { get; }
+    public Clock Clock { get; }
+    public LogHub Log { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenScheduler Tweens { get; }
+    public InputState Input { get; }
+    public EventSystem Ui { get; }
+    public ContactSystem Contacts { get; }
+    public SceneManager Scenes { get; }
+    public AudioSystem Audio { get; }
+    public DataFolder Data { get; }
+    public SettingsStore Settings { get; }
+    public ScreenInfo Screen { get; }
+    public AppInfo Application { get; }
+    public EngineRandom Random { get; }
+    public Localization Localization { get; }
+    public Renderer Renderer { get; }
+    public ITextMeasurer TextMeasurer { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public int LiveComponentCount => _live.Count;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Tick(float realDelta)
+    {
+        Clock.Advance(realDelta);
+        Ui.ProcessInput(Input);
+        FlushPending();
+        RunStarts();
+        Routines.Update();
+        Tweens.Update();
+        ForEachLive(static c => c.OnUpdate());
+        Contacts.Step();
+        ForEachLive(static c => c.OnLateUpdate());
+        Routines.RunEndOfFrame();
+        ProcessDestroys();
+        Scenes.ApplyPendingSwitch();
+        FlushPending();
+        Input.EndFrame();
+    }
+
+    /// <summary>Builds the frame's draw list.</summary>
+    public DrawList Render() => Renderer.Render();
+
+    /// <summary>Runs creation hooks for everything added since the last flush.</summary>
+    public void FlushPending()
+    {
+        // Walk by live count: creation hooks may add more components, which join this pass.
+        for (var i = 0; i < _pendingCreation.Count; i++)
+        {
+            var c = _pendingCreation[i];
+            if (c.State != ComponentState.Pending) continue;
+            c.State = ComponentState.Dormant;
+        }
+        var snapshot = _pendingCreation.Count;
+        for (var i = 0; i < _pendingCreation.Count; i++)
+        {
+            var c = _pendingCreation[i];
+            if (i >= snapshot && c.State == ComponentState.Pending) c.State = ComponentState.Dormant;
+            if (c.State != ComponentState.Dormant || c.SceneObject.IsDestroyed) continue;
+            if (c.SceneObject.ActiveInHierarchy) Create(c);
+        }
+        _pendingCreation.Clear();
+    }
+
+    internal void Register(SceneObject obj) => _roots.Add(obj);
+
+    internal void QueueCreation(Component c) => _pendingCreation.Add(c);
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void OnReparented(SceneObject obj)
+    {
+        var isRoot = obj.Transform.Parent == null;
+        var listed = _roots.Contains(obj);
+        if (isRoot && !listed) _roots.Add(obj);
+        else if (!isRoot && listed) _roots.Remove(obj);
+        if (!isRoot) obj.IsPersistent = false;
+    }
+
+    internal void MarkPersistent(SceneObject root) => root.IsPersistent = true;
+
+    private void Create(Component c)
+    {
+        c.State = ComponentState.Created;
+        try { c.OnCreate(); }
+        catch (Exception ex) { Log.Exception(ex); }
+        if (c.IsDestroyed) return;
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy) EnableComponent(c);
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        _live.Add(c);
+        if (!c.StartPending && !_started.Contains(c))
+        {
+            c.StartPending = true;
+            _pendingStart.Add(c);
+        }
+        try { c.OnEnable(); }
+        catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        var i = _live.IndexOf(c);
+        if (i >= 0) { _live[i] = null!; _liveDirty = true; }
+        Routines.StopAll(c);
+        try { c.OnDisable(); }
+        catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    private readonly HashSet<Component> _started = new(ReferenceEqualityComparer.Instance);
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (!c.StartPending) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.StartPending = false;
+            _started.Add(c);
+            try { c.OnStart(); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        _pendingStart.RemoveAll(static c => !c.StartPending || c.IsDestroyed);
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject obj, bool active)
+    {
+        if (obj.IsTemplate) return;
+        if (active) Activate(obj);
+        else Deactivate(obj);
+    }
+
+    private void Activate(SceneObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.State == ComponentState.Dormant) Create(c);
+            else if (c.State == ComponentState.Created && c.Enabled) EnableComponent(c);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Activate(children[i].SceneObject);
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.State == ComponentState.Created && c.Enabled) DisableComponent(c);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) Deactivate(children[i].SceneObject);
+    }
+
+    private void ForEachLive(Action<Component> hook)
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            try { hook(c); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        if (_liveDirty)
+        {
+            _live.RemoveAll(static c => c == null);
+            _liveDirty = false;
+        }
+    }
+
+    /// <summary>Sends an app-wide notice to every live component.</summary>
+    public void Broadcast(Action<Component> hook) => ForEachLive(hook);
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (_destroyComponentQueue.Contains(c)) return;
+        _destroyComponentQueue.Add(c);
+    }
+
+    /// <summary>Destroys queued objects now (end of frame, or on a scene switch).</summary>
+    public void ProcessDestroys()
+    {
+        for (var i = 0; i < _destroyComponentQueue.Count; i++) DestroyComponentNow(_destroyComponentQueue[i]);
+        _destroyComponentQueue.Clear();
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.State == ComponentState.Destroyed) return;
+        var wasCreated = c.State == ComponentState.Created;
+        if (wasCreated && c.Enabled && c.SceneObject.ActiveInHierarchy) DisableComponent(c);
+        c.State = ComponentState.Destroyed;
+        Routines.StopAll(c);
+        Tweens.KillTarget(c);
+        if (wasCreated)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        c.SceneObject.Detach(c);
+        _started.Remove(c);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) Deactivate(obj);
+        DestroyTree(obj);
+        obj.Transform.DetachFromParentRaw();
+        _roots.Remove(obj);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].SceneObject);
+        var comps = obj.Components;
+        for (var i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            var wasCreated = c.State == ComponentState.Created;
+            c.State = ComponentState.Destroyed;
+            Routines.StopAll(c);
+            Tweens.KillTarget(c);
+            _started.Remove(c);
+            if (wasCreated)
+            {
+                try { c.OnDestroy(); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
+        }
+        Tweens.KillTarget(obj);
+        Tweens.KillTarget(obj.Transform);
+        obj.IsDestroyed = true;
+    }
+
+    /// <summary>Destroys every non-persistent root now (a scene switch).</summary>
+    internal void DestroySceneObjects()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            var r = _roots[i];
+            if (!r.IsPersistent) QueueDestroy(r);
+        }
+        ProcessDestroys();
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FindIn(_roots[i], name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued || !obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var f = FindIn(children[i].SceneObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>All live components of a type on active objects, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (var i = 0; i < _roots.Count; i++)
+            if (!_roots[i].IsDestroyed) list.AddRange(_roots[i].GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].IsDestroyed) continue;
+            var c = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Sends quit to live components, then destroys everything, persistent objects too,
+    /// so that the next world starts from nothing.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (var i = _roots.Count - 1; i >= 0; i--) QueueDestroy(_roots[i]);
+        ProcessDestroys();
+        _pendingCreation.Clear();
+        _pendingStart.Clear();
+        _live.Clear();
+        Routines.Clear();
+        Tweens.Clear();
+        Audio.StopAll();
+        Settings.Save();
+        Log.Dispose();
+        if (_current == this) _current = null;
+    }
+}

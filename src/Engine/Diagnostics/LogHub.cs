@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Forkway.Engine.Diagnostics;
+
+/// <summary>
+/// The app log. Every entry carries a stack trace, goes to stderr and to "forkway.log" in the
+/// data folder, and is raised to subscribers on the main thread (entries from other threads
+/// wait for the next <see cref="Pump"/>).
+/// </summary>
+public sealed class LogHub : IDisposable
+{
+    private readonly ConcurrentQueue<LogEntry> _fromOtherThreads = new();
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private readonly bool _toStderr;
+    private StreamWriter? _file;
+
+    public LogHub(string? dataFolder, bool toStderr)
+    {
+        _toStderr = toStderr;
+        if (dataFolder == null) return;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            _file = new StreamWriter(new FileStream(Path.Combine(dataFolder, "forkway.log"), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"log file unavailable: {ex.Message}");
+        }
+    }
+
+    /// <summary>Raised on the main thread for every entry.</summary>
+    public event Action<LogEntry>? MessageReceived;
+
+    /// <summary>Lowest severity echoed to stderr (the file gets everything).</summary>
+    public LogSeverity StderrThreshold { get; set; } = LogSeverity.Info;
+
+    public void Info(string message) => Write(LogSeverity.Info, message, null);
+    public void Warning(string message) => Write(LogSeverity.Warning, message, null);
+    public void Error(string message) => Write(LogSeverity.Error, message, null);
+
+    public void Assert(bool condition, string message)
+    {
+        if (!condition) Write(LogSeverity.Assert, message, null);
+    }
+
+    public void Exception(Exception ex) => Write(LogSeverity.Exception, $"{ex.GetType().Name}: {ex.Message}", ex.StackTrace ?? "");
+
+    public void Write(LogSeverity severity, string message, string? stackTrace)
+    {
+        var entry = new LogEntry(severity, message, stackTrace ?? new StackTrace(2, false).ToString(), DateTime.Now);
+        var line = $"{entry.Time:HH:mm:ss.fff} [{severity}] {message}";
+        if (_toStderr && severity >= StderrThreshold) Console.Error.WriteLine(line);
+        try { _file?.WriteLine(severity >= LogSeverity.Error ? line + Environment.NewLine + entry.StackTrace : line); }
+        catch (ObjectDisposedException) { }
+        if (Environment.CurrentManagedThreadId == _mainThread) MessageReceived?.Invoke(entry);
+        else _fromOtherThreads.Enqueue(entry);
+    }
+
+    /// <summary>Delivers entries logged from other threads; the host calls it every frame.</summary>
+    public void Pump()
+    {
+        while (_fromOtherThreads.TryDequeue(out var e)) MessageReceived?.Invoke(e);
+    }
+
+    public void Dispose()
+    {
+        MessageReceived = null;
+        _file?.Dispose();
+        _file = null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Forkway.Engine.Physics;
+
+public sealed class ContactSystem
+{
+    public void Step() { }
+}

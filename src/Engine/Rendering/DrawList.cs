@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Forkway.Engine.Rendering;
+
+public enum DrawKind : byte
+{
+    /// <summary>A textured quad: <see cref="DrawCommand.Transform"/> maps the unit square to pixels.</summary>
+    Quad,
+    /// <summary>A run of text; see <see cref="DrawList.Texts"/>.</summary>
+    Text,
+    /// <summary>Restricts later commands to <see cref="DrawCommand.Clip"/> until the matching pop.</summary>
+    PushClip,
+    PopClip,
+}
+
+/// <summary>One drawing step in play-area pixels (origin top-left, y down).</summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Texture? Texture;
+    /// <summary>Source rectangle in texture pixels (top-left origin).</summary>
+    public RectF Source;
+    /// <summary>Maps the unit square (0,0 top-left to 1,1 bottom-right) to play-area pixels.</summary>
+    public Matrix3x2 Transform;
+    /// <summary>Straight-alpha tint; the backend premultiplies.</summary>
+    public Color Color;
+    public int TextIndex;
+    public RectF Clip;
+    /// <summary>What emitted it: the sprite name, or the text's owner; handy for tests.</summary>
+    public string? Tag;
+    public object? Owner;
+}
+
+/// <summary>A positioned text run, already laid out by the engine.</summary>
+public struct TextRun
+{
+    public string Text;
+    public int Start;
+    public int Length;
+    public FontId Font;
+    public float SizePx;
+    /// <summary>Top-left of the run's line box in play-area pixels.</summary>
+    public Vector2 Position;
+    public float Rotation;
+    public Color Color;
+
+    public readonly ReadOnlySpan<char> Span => Text.AsSpan(Start, Length);
+    public override readonly string ToString() => Text.Substring(Start, Length);
+}
+
+/// <summary>
+/// What one frame draws, as plain data. The backend walks it in order; tests read it.
+/// Lists are reused from frame to frame.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _commands = new DrawCommand[1024];
+    private readonly List<TextRun> _texts = new(256);
+
+    public int Count { get; private set; }
+    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
+    public IReadOnlyList<TextRun> Texts => _texts;
+    public Vector2 ScreenSize { get; set; }
+    public Color Background { get; set; } = new(0.93f, 0.95f, 0.97f);
+
+    public void Clear()
+    {
+        Count = 0;
+        _texts.Clear();
+    }
+
+    public void AddQuad(Texture? texture, RectF source, in Matrix3x2 transform, Color color, string? tag = null, object? owner = null)
+    {
+        if (color.A <= 0) return;
+        ref var c = ref Next();
+        c.Kind = DrawKind.Quad;
+        c.Texture = texture;
+        c.Source = source;
+        c.Transform = transform;
+        c.Color = color;
+        c.Tag = tag;
+        c.Owner = owner;
+    }
+
+    /// <summary>A quad given by its top-left corner, its x and y edge vectors, all in pixels.</summary>
+    public void AddQuad(Texture? texture, RectF source, Vector2 origin, Vector2 xEdge, Vector2 yEdge, Color color, string? tag = null, object? owner = null) =>
+        AddQuad(texture, source, new Matrix3x2(xEdge.X, xEdge.Y, yEdge.X, yEdge.Y, origin.X, origin.Y), color, tag, owner);
+
+    public void AddText(in TextRun run, object? owner = null)
+    {
+        if (run.Color.A <= 0 || run.Length == 0) return;
+        _texts.Add(run);
+        ref var c = ref Next();
+        c.Kind = DrawKind.Text;
+        c.TextIndex = _texts.Count - 1;
+        c.Color = run.Color;
+        c.Texture = null;
+        c.Tag = null;
+        c.Owner = owner;
+    }
+
+    public void PushClip(RectF clip)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.PushClip;
+        c.Clip = clip;
+        c.Texture = null;
+        c.Tag = null;
+        c.Owner = null;
+    }
+
+    public void PopClip()
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.PopClip;
+        c.Texture = null;
+        c.Tag = null;
+        c.Owner = null;
+    }
+
+    private ref DrawCommand Next()
+    {
+        if (Count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        return ref _commands[Count++];
+    }
+}

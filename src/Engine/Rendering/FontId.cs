@@ -1,0 +1,7 @@
+namespace Forkway.Engine.Rendering;
+
+public enum FontId : byte
+{
+    Regular,
+    Bold,
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Text;
+
+namespace Forkway.Engine.Storage;
+
+/// <summary>
+/// A key-value store of ints, floats and texts kept in one file, "settings.txt", in the data
+/// folder. Changes are held in memory until <see cref="Save"/>, which replaces the file whole.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.txt";
+
+    private readonly DataFolder _folder;
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    public SettingsStore(DataFolder folder)
+    {
+        _folder = folder;
+        Load();
+    }
+
+    public int Count => _values.Count;
+    public bool IsDirty => _dirty;
+    /// <summary>How many times the file was written; tests check that a clean store writes nothing.</summary>
+    public int WriteCount { get; private set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, value);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the whole store if anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        var sb = new StringBuilder();
+        foreach (var (key, value) in _values)
+        {
+            var (tag, text) = value switch
+            {
+                int i => ('i', i.ToString(CultureInfo.InvariantCulture)),
+                float f => ('f', f.ToString("R", CultureInfo.InvariantCulture)),
+                _ => ('s', (string)value),
+            };
+            sb.Append(tag).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(text)).Append('\n');
+        }
+        _folder.WriteAtomic(FileName, Encoding.UTF8.GetBytes(sb.ToString()));
+        WriteCount++;
+        _dirty = false;
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    private void Load()
+    {
+        var bytes = _folder.ReadAllBytes(FileName);
+        if (bytes == null) return;
+        var lineNo = 0;
+        foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n'))
+        {
+            lineNo++;
+            if (line.Length == 0) continue;
+            var parts = line.Split('\t');
+            if (parts.Length != 3 || parts[0].Length != 1)
+            {
+                Diagnostics.Log.Warning($"{FileName}:{lineNo}: skipped a line that is not 'type<TAB>key<TAB>value'");
+                continue;
+            }
+            var key = Unescape(parts[1]);
+            var text = Unescape(parts[2]);
+            switch (parts[0][0])
+            {
+                case 'i' when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
+                    _values[key] = i;
+                    break;
+                case 'f' when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                    _values[key] = f;
+                    break;
+                case 's':
+                    _values[key] = text;
+                    break;
+                default:
+                    Diagnostics.Log.Warning($"{FileName}:{lineNo}: skipped a value that does not read as its type");
+                    break;
+            }
+        }
+    }
+
+    private static string Escape(string s) =>
+        s.Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\n", "\\n").Replace("\r", "\\r");
+
+    private static string Unescape(string s)
+    {
+        if (s.IndexOf('\\') < 0) return s;
+        var sb = new StringBuilder(s.Length);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var c = s[i];
+            if (c != '\\' || i + 1 == s.Length) { sb.Append(c); continue; }
+            var n = s[++i];
+            sb.Append(n switch { 't' => '\t', 'n' => '\n', 'r' => '\r', _ => n });
+        }
+        return sb.ToString();
+    }
+}
