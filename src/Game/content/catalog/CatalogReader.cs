@@ -44,11 +44,11 @@ public static partial class CatalogReader
         }
         catch (XmlException e)
         {
-            throw FromXml(sourceName, e);
+            throw FromXml(sourceName, xmlText, e);
         }
         catch (InvalidOperationException e) when (e.InnerException is XmlException inner)
         {
-            throw FromXml(sourceName, inner);
+            throw FromXml(sourceName, xmlText, inner);
         }
         catch (InvalidOperationException e)
         {
@@ -57,11 +57,26 @@ public static partial class CatalogReader
         }
     }
 
-    private static ContentFormatException FromXml(string sourceName, XmlException e)
+    private static ContentFormatException FromXml(string sourceName, string xmlText, XmlException e)
     {
-        // XmlException repeats the line and position at the end of its message; we state them once.
-        var detail = TrailingPosition().Replace(e.Message, string.Empty);
-        return new ContentFormatException(sourceName, e.LineNumber, e.LinePosition, detail, e);
+        if (e.LineNumber > 0)
+        {
+            // XmlException repeats the line and position at the end of its message; we state them once.
+            var detail = TrailingPosition().Replace(e.Message, string.Empty);
+            return new ContentFormatException(sourceName, e.LineNumber, e.LinePosition, detail, e);
+        }
+
+        // The refused DTD is reported without a position, and with advice meant for programmers.
+        var doctype = xmlText.IndexOf("<!DOCTYPE", StringComparison.Ordinal);
+        if (doctype < 0)
+        {
+            return new ContentFormatException(sourceName, 0, 0, e.Message, e);
+        }
+
+        var line = 1 + xmlText.AsSpan(0, doctype).Count('\n');
+        var lineStart = doctype == 0 ? 0 : xmlText.LastIndexOf('\n', doctype - 1) + 1;
+        var position = doctype - lineStart + 1;
+        return new ContentFormatException(sourceName, line, position, "expected no DTD: a catalog may not declare a document type", e);
     }
 
     private static string RootName<T>() =>
