@@ -3,6 +3,7 @@ using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Input;
 using Forkway.Engine.Physics;
 using Forkway.Engine.Rendering;
+using Forkway.Engine.Resources;
 using Forkway.Engine.Routines;
 using Forkway.Engine.Scenes;
 using Forkway.Engine.Storage;
@@ -88,6 +89,7 @@ public sealed class World : IDisposable
     public EngineRandom Random { get; }
     public Localization Localization { get; }
     public Renderer Renderer { get; }
+    public SpriteLibrary Sprites { get; } = new();
     public ITextMeasurer TextMeasurer { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
