@@ -69,6 +69,7 @@ public sealed partial class SceneObject
         if (_activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        Transform.BumpHierarchyVersion();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.Current.OnHierarchyActiveChanged(this, isActive);
     }

@@ -18,6 +18,16 @@ public class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    private static int _hierarchyVersion;
+
+    /// <summary>
+    /// Changes whenever any parent, sibling order or active flag changes, so caches of a
+    /// hierarchy's drawing order (UI canvases) rebuild only when they must.
+    /// </summary>
+    public static int HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
+
+    internal static void BumpHierarchyVersion() => Interlocked.Increment(ref _hierarchyVersion);
+
     public SceneObject SceneObject { get; }
     public string Name => SceneObject.Name;
     public Transform? Parent { get; private set; }
@@ -113,8 +123,14 @@ public class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        var m = WorldMatrix;
+        if (Matrix4x4.Invert(m, out var inv)) return Vector3.Transform(world, inv);
+        // A flat scale (z = 0, common on UI) makes the 3D matrix singular; the plane is still
+        // invertible, so answer in x and y instead of returning NaN.
+        var flat = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        if (!Matrix3x2.Invert(flat, out var inv2)) return new Vector3(float.NaN);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv2);
+        return new Vector3(p, 0);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -132,6 +148,7 @@ public class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        BumpHierarchyVersion();
         if (worldPositionStays)
         {
             if (parent == null)
@@ -168,6 +185,7 @@ public class Transform
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        BumpHierarchyVersion();
         Parent.OnChildrenReordered();
     }
 
@@ -214,6 +232,7 @@ public class Transform
     {
         child.Parent = this;
         _children.Add(child);
+        BumpHierarchyVersion();
         child.MarkDirty();
     }
 
@@ -221,6 +240,7 @@ public class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        BumpHierarchyVersion();
     }
 
     protected virtual void OnParentChanged() { }

@@ -63,7 +63,7 @@ public sealed class World : IDisposable
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Application = new AppInfo(this, options.DevelopmentBuild);
         Random = new EngineRandom(options.Seed);
-        Localization = new Localization();
+        Localization = new Localization(options.Language, Path.Combine(options.ContentRoot, "lang"));
         Renderer = new Renderer(this);
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
     }

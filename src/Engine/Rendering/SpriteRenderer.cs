@@ -1,10 +1,11 @@
 using System.Numerics;
 using Forkway.Engine.Core;
+using Forkway.Engine.Tweens;
 
 namespace Forkway.Engine.Rendering;
 
 /// <summary>Draws one sprite in world space at its transform, tinted by <see cref="Color"/>.</summary>
-public sealed class SpriteRenderer : Component, IWorldDrawable
+public sealed class SpriteRenderer : Component, IWorldDrawable, ITweenColorTarget
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

@@ -33,6 +33,10 @@ public sealed class RoutineScheduler
     private readonly List<int> _dead = new();
     private readonly Clock _clock;
 
+    // Clock times are float sums of frame steps: sixty steps of 1/60 s can land a hair below
+    // 1 s, and a one-second wait would then end a frame late.
+    private const float TimeTolerance = 1e-4f;
+
     public RoutineScheduler(Clock clock) => _clock = clock;
 
     public int Count => _active.Count - _dead.Count;
@@ -137,8 +141,8 @@ public sealed class RoutineScheduler
     private bool Ready(Slot s) => s.Wait switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.GameSeconds => _clock.Time >= s.WaitUntilGame,
-        WaitKind.RealSeconds => _clock.UnscaledTime >= s.WaitUntilReal,
+        WaitKind.GameSeconds => _clock.Time >= s.WaitUntilGame - TimeTolerance,
+        WaitKind.RealSeconds => _clock.UnscaledTime >= s.WaitUntilReal - TimeTolerance,
         WaitKind.Until => s.Condition!(),
         WaitKind.Routine => !IsRunning(s.Awaited),
         _ => false,

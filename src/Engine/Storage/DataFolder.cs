@@ -89,6 +89,28 @@ public sealed class DataFolder
         if (File.Exists(from)) File.Move(from, PathOf(toRelative), overwrite: true);
     }
 
+    /// <summary>Names of the files directly inside a folder of the data folder; none when it does not exist.</summary>
+    public List<string> ListFiles(string relativeDir)
+    {
+        var names = new List<string>();
+        if (InMemory)
+        {
+            var prefix = Key(relativeDir).TrimEnd('/');
+            if (prefix.Length > 0) prefix += "/";
+            foreach (var key in _memory.Keys)
+                if (key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
+                    names.Add(key[prefix.Length..]);
+        }
+        else
+        {
+            var dir = PathOf(relativeDir);
+            if (Directory.Exists(dir))
+                foreach (var file in Directory.GetFiles(dir)) names.Add(Path.GetFileName(file));
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     public void CreateDirectory(string relative)
     {
         if (!InMemory) Directory.CreateDirectory(PathOf(relative));

@@ -1,0 +1,134 @@
+using FontStashSharp;
+using Forkway.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using SysVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Forkway.Engine.Desktop;
+
+/// <summary>
+/// Draws the engine's <see cref="DrawList"/> with one SpriteBatch through one transform: the
+/// offset (and, for other targets, the scale) from play-area pixels to target pixels. Everything
+/// outside the play area is cut by the scissor; clip commands narrow it further.
+/// </summary>
+public sealed class DrawListRenderer
+{
+    private static readonly RasterizerState Scissored = new()
+    {
+        CullMode = CullMode.None,
+        ScissorTestEnable = true,
+    };
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureStore _textures;
+    private readonly FontLibrary _fonts;
+    private readonly Stack<Rectangle> _clips = new(8);
+    private Matrix _transform;
+    private bool _open;
+
+    public DrawListRenderer(GraphicsDevice device, TextureStore textures, FontLibrary fonts)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    /// <summary>The colour around the play area: a calm, darker shade of the scene's background.</summary>
+    public static XnaColor Backdrop(Color sceneBackground) =>
+        PremultipliedColor.Opaque(Color.Lerp(sceneBackground, new Color(0.17f, 0.2f, 0.26f), 0.82f));
+
+    /// <summary>
+    /// Clears the current target and draws <paramref name="list"/> into <paramref name="area"/>,
+    /// scaled by <paramref name="scale"/> (1 draws at the play area's own pixel size).
+    /// </summary>
+    public void Draw(DrawList list, PlayArea area, float scale = 1f)
+    {
+        _device.Clear(Backdrop(list.Background));
+        _transform = Matrix.CreateScale(scale, scale, 1f) * Matrix.CreateTranslation(area.X, area.Y, 0);
+        _clips.Clear();
+        _clips.Push(Intersect(new Rectangle(area.X, area.Y, area.Width, area.Height), _device.Viewport.Bounds));
+        Begin();
+        _batch.Draw(_textures.White, new Rectangle(0, 0, (int)MathF.Ceiling(area.Width / scale), (int)MathF.Ceiling(area.Height / scale)),
+            PremultipliedColor.Opaque(list.Background));
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad: DrawQuad(c); break;
+                case DrawKind.Text: DrawText(list.Texts[c.TextIndex]); break;
+                case DrawKind.PushClip: PushClip(c.Clip); break;
+                case DrawKind.PopClip: PopClip(); break;
+            }
+        }
+        End();
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        var tex = _textures.Resolve(c.Texture);
+        Rectangle source;
+        if (ReferenceEquals(tex, _textures.White)) source = new Rectangle(0, 0, 1, 1);
+        else source = new Rectangle((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
+        var p = QuadPlacement.From(c.Transform, source.Width, source.Height);
+        _batch.Draw(tex, new Vector2(p.Position.X, p.Position.Y), source, PremultipliedColor.From(c.Color), p.Rotation,
+            Vector2.Zero, new Vector2(p.Scale.X, p.Scale.Y), SpriteEffects.None, 0f);
+    }
+
+    private void DrawText(in TextRun run)
+    {
+        if (run.Length <= 0 || run.SizePx <= 0) return;
+        var font = _fonts.Get(run.Font, run.SizePx, out var k);
+        font.DrawText(_batch, new StringSegment(run.Text, run.Start, run.Length), new Vector2(run.Position.X, run.Position.Y),
+            PremultipliedColor.From(run.Color), run.Rotation, Vector2.Zero, new Vector2(k, k));
+    }
+
+    private void PushClip(RectF clip)
+    {
+        var min = SysVector2.Transform(clip.Min, ToNumerics(_transform));
+        var max = SysVector2.Transform(clip.Max, ToNumerics(_transform));
+        var x0 = (int)MathF.Floor(MathF.Min(min.X, max.X));
+        var y0 = (int)MathF.Floor(MathF.Min(min.Y, max.Y));
+        var x1 = (int)MathF.Ceiling(MathF.Max(min.X, max.X));
+        var y1 = (int)MathF.Ceiling(MathF.Max(min.Y, max.Y));
+        var rect = Intersect(new Rectangle(x0, y0, x1 - x0, y1 - y0), _clips.Peek());
+        End();
+        _clips.Push(rect);
+        Begin();
+    }
+
+    private void PopClip()
+    {
+        // A stray pop must not lift the play area's own clip.
+        if (_clips.Count <= 1) return;
+        End();
+        _clips.Pop();
+        Begin();
+    }
+
+    private void Begin()
+    {
+        _device.ScissorRectangle = _clips.Peek();
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, Scissored, null, _transform);
+        _open = true;
+    }
+
+    private void End()
+    {
+        if (!_open) return;
+        _batch.End();
+        _open = false;
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var r = Rectangle.Intersect(a, b);
+        return r.Width <= 0 || r.Height <= 0 ? new Rectangle(a.X, a.Y, 0, 0) : r;
+    }
+
+    private static System.Numerics.Matrix3x2 ToNumerics(in Matrix m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+}

@@ -1,0 +1,11 @@
+namespace Forkway.Engine.Tweens;
+
+/// <summary>What a pooled tween record drives.</summary>
+internal enum TweenKind
+{
+    Float,
+    Vector2,
+    Vector3,
+    Color,
+    Sequence,
+}

@@ -1,0 +1,124 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Text.RegularExpressions;
+using Forkway.Engine.Storage;
+
+namespace Forkway.App;
+
+/// <summary>
+/// The command line: every option is declared here, bound into <see cref="AppOptions"/>, and
+/// handed to <see cref="Launcher"/>, which picks the mode. A wrong command line ends with exit
+/// code 2 and one line that names the option.
+/// </summary>
+public sealed partial class AppCommand
+{
+    private readonly Option<string> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for saves, settings and the log (default: $XDG_DATA_HOME/forkway or ~/.local/share/forkway)",
+        HelpName = "DIR",
+    };
+    private readonly Option<bool> _dev = new("--dev") { Description = "Development build: shows the developer overlay" };
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed for the game's random numbers",
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, "--seed", int.MinValue),
+    };
+    private readonly Option<string> _lang = new("--lang") { Description = "Language code, e.g. en or de (default: the system's)", HelpName = "CODE" };
+    private readonly Option<WindowSize?> _window = new("--window")
+    {
+        Description = "Window size in pixels (default: a portrait window that fits the display)",
+        HelpName = "WxH",
+        CustomParser = ParseWindow,
+    };
+    private readonly Option<bool> _fullScreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" };
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Quit after N frames",
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, "--frames", 1),
+    };
+    private readonly Option<string> _screenshot = new("--screenshot")
+    {
+        Description = "Write the last frame as PNG and quit (after --frames N, else after the first frame)",
+        HelpName = "FILE",
+    };
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run the same scenes without a window" };
+
+    public AppCommand()
+    {
+        Root = new RootCommand("Forkway: pick the free branch at every fork before your car gets there.");
+        Root.Options.Add(_dataDir);
+        Root.Options.Add(_dev);
+        Root.Options.Add(_seed);
+        Root.Options.Add(_lang);
+        Root.Options.Add(_window);
+        Root.Options.Add(_fullScreen);
+        Root.Options.Add(_frames);
+        Root.Options.Add(_screenshot);
+        Root.Options.Add(_headless);
+        _lang.Validators.Add(r =>
+        {
+            // The code names a file under content/lang, so only a plain language tag is accepted.
+            var v = r.GetValueOrDefault<string>();
+            if (v != null && !LanguageTag().IsMatch(v)) r.AddError($"--lang expects a language code such as 'en' or 'pt-BR', not '{v}'");
+        });
+        _screenshot.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--screenshot expects a file name");
+        });
+        Root.Validators.Add(r =>
+        {
+            if (r.GetResult(_headless) is { Implicit: false } && r.GetResult(_screenshot) is { Implicit: false })
+                r.AddError("--screenshot needs a window and cannot be combined with --headless");
+        });
+        Root.SetAction(r => Launcher.Run(Bind(r)));
+    }
+
+    public RootCommand Root { get; }
+
+    public int Run(string[] args)
+    {
+        var result = Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"forkway: {result.Errors[0].Message} (see --help)");
+            return ExitCodes.BadOptions;
+        }
+        return result.Invoke();
+    }
+
+    public AppOptions Bind(ParseResult r) => new()
+    {
+        DataDir = r.GetValue(_dataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : DataFolder.DefaultPath(),
+        Dev = r.GetValue(_dev),
+        Seed = r.GetValue(_seed),
+        Language = r.GetValue(_lang),
+        Window = r.GetValue(_window),
+        FullScreen = r.GetValue(_fullScreen),
+        Frames = r.GetValue(_frames),
+        Screenshot = r.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+        Headless = r.GetValue(_headless),
+    };
+
+    private static WindowSize? ParseWindow(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size)) return size;
+        r.AddError($"--window expects WIDTHxHEIGHT between {WindowSize.Min} and {WindowSize.Max} pixels, e.g. 540x960, not '{text}'");
+        return null;
+    }
+
+    private static int? ParseInt(ArgumentResult r, string option, int min)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= min) return n;
+        r.AddError(min == int.MinValue
+            ? $"{option} expects a whole number, not '{text}'"
+            : $"{option} expects a whole number of at least {min}, not '{text}'");
+        return null;
+    }
+
+    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?$")]
+    private static partial Regex LanguageTag();
+}

@@ -1,0 +1,34 @@
+using Forkway.Engine.Desktop;
+
+namespace Forkway.App;
+
+/// <summary>Runs the game in a window.</summary>
+public static class DesktopMode
+{
+    public static int Run(AppOptions app)
+    {
+        var options = new DesktopOptions
+        {
+            WindowSize = app.Window is { } w ? (w.Width, w.Height) : null,
+            FullScreen = app.FullScreen,
+            MaxFrames = app.Frames,
+            ScreenshotPath = app.Screenshot,
+            WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
+            Boot = GameBoot.Boot,
+        };
+        DesktopHost host;
+        try { host = new DesktopHost(options); }
+        catch (Exception ex) { return Launcher.Fail("cannot open the game window", ex); }
+        using (host)
+        {
+            try { host.Run(); }
+            catch (Exception ex) { return Launcher.Fail("the game stopped", ex); }
+        }
+        if (app.Screenshot != null && host.ScreenshotWritten == null)
+        {
+            Console.Error.WriteLine($"forkway: no frame was drawn, so '{app.Screenshot}' was not written");
+            return ExitCodes.StartFailed;
+        }
+        return ExitCodes.Ok;
+    }
+}

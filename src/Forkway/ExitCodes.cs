@@ -1,0 +1,10 @@
+namespace Forkway.App;
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>The app could not start (no display, unreadable content, data folder not writable).</summary>
+    public const int StartFailed = 1;
+    /// <summary>The command line was wrong.</summary>
+    public const int BadOptions = 2;
+}

@@ -1,0 +1,39 @@
+namespace Forkway.App;
+
+/// <summary>Gets the data folder ready and runs the mode the command line chose.</summary>
+public static class Launcher
+{
+    public static int Run(AppOptions options)
+    {
+        if (!PrepareDataFolder(options.DataDir)) return ExitCodes.StartFailed;
+        return options.Headless ? HeadlessMode.Run(options) : DesktopMode.Run(options);
+    }
+
+    /// <summary>Creates the data folder if needed; false (with one line on stderr) when it cannot be used.</summary>
+    public static bool PrepareDataFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            var probe = Path.Combine(path, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"forkway: cannot use the data folder '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>One line for a start-up failure, with the innermost cause.</summary>
+    public static int Fail(string what, Exception ex)
+    {
+        var cause = ex;
+        while (cause.InnerException != null) cause = cause.InnerException;
+        var message = cause.Message.ReplaceLineEndings(" ");
+        Console.Error.WriteLine($"forkway: {what}: {message}");
+        return ExitCodes.StartFailed;
+    }
+}

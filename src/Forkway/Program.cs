@@ -1,0 +1,6 @@
+namespace Forkway.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => new AppCommand().Run(args);
+}

@@ -1,0 +1,7 @@
+namespace Forkway.Content;
+
+public sealed partial class DailyRewardContainer
+{
+    /// <summary>Reads the catalog text registered under <paramref name="path"/>; none when it is not registered.</summary>
+    public static DailyRewardContainer? Load(string path) => CatalogLoader.Load<DailyRewardContainer>(path);
+}

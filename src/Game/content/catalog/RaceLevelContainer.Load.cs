@@ -1,0 +1,7 @@
+namespace Forkway.Content;
+
+public sealed partial class RaceLevelContainer
+{
+    /// <summary>Reads the catalog text registered under <paramref name="path"/>; none when it is not registered.</summary>
+    public static RaceLevelContainer? Load(string path) => CatalogLoader.Load<RaceLevelContainer>(path);
+}

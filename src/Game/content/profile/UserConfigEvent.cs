@@ -1,0 +1,4 @@
+namespace Forkway.Content;
+
+/// <summary>Callback of the profile's class-level change events.</summary>
+public delegate void UserConfigEvent();

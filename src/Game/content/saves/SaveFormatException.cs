@@ -1,0 +1,4 @@
+namespace Forkway.Content;
+
+/// <summary>A save file whose bytes do not read back as a record this build knows.</summary>
+public sealed class SaveFormatException(string message) : Exception(message);

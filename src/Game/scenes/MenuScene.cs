@@ -1,0 +1,37 @@
+using System.Numerics;
+using Forkway.Engine.Core;
+using Forkway.Engine.Rendering;
+using Forkway.Scenes.Screens;
+using Forkway.Scenes.Ui;
+using Forkway.Screens.Shell;
+
+namespace Forkway.Scenes;
+
+/// <summary>The "Menu" scene: a title screen with play and levels, and the quit dialog.</summary>
+public static class MenuScene
+{
+    public static void Build()
+    {
+        var canvas = UiKit.Canvas("MenuCanvas", 0);
+        var root = canvas.SceneObject.Transform;
+        var backdrop = UiKit.Image(root, "Backdrop", "Splash1", Color.White, Vector2.Zero);
+        backdrop.RectTransform().Stretch();
+        var logo = UiKit.Icon(root, "Logo", "Logo", 520);
+        UiKit.At(logo.SceneObject, 0, 420);
+        var title = UiKit.LocalizedLabel(root, "Title", "GameTitle", 110, Color.White, new Vector2(900, 150));
+        UiKit.At(title.SceneObject, 0, 80);
+        var play = UiKit.BigButton(root, "PlayButton", "Play", "Play", UiPalette.Green, new Vector2(640, 200));
+        UiKit.At(play.SceneObject, 0, -300);
+        var levels = UiKit.BigButton(root, "LevelsButton", "Levels", "MenuLevels", UiPalette.Blue, new Vector2(640, UiKit.ButtonHeight));
+        UiKit.At(levels.SceneObject, 0, -510);
+        var hint = UiKit.LocalizedLabel(root, "BackHint", "MenuBackHint", 36, Color.White, new Vector2(900, 60), FontId.Regular);
+        UiKit.At(hint.SceneObject, 0, -820);
+
+        var menu = canvas.SceneObject.AddComponent<TitleMenuUI>();
+        menu.playBtn = play;
+        menu.levelsBtn = levels;
+
+        var dialogs = UiKit.Canvas("DialogCanvas", GameScene.DialogOrder);
+        ConfirmationBuilder.Build(dialogs.SceneObject.Transform);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Forkway.Engine.Core;
+using Forkway.Engine.Rendering;
+using Forkway.Scenes.Ui;
+using Forkway.Screens;
+
+namespace Forkway.Scenes.Screens;
+
+/// <summary>The yes/no dialog ("Quit?").</summary>
+public static class ConfirmationBuilder
+{
+    public static Confirmation Build(Transform canvas)
+    {
+        var host = UiKit.Fill(canvas, "Confirmation");
+        var card = UiKit.Panel(host.Transform, "ConfirmationPanel", new Vector2(800, 600), "ConfirmTitle", UiPalette.Orange);
+        var text = UiKit.Label(card.Body, "Text", "", 64, UiPalette.Ink, new Vector2(700, 200), FontId.Bold);
+        UiKit.At(text.SceneObject, 0, 90);
+        var size = new Vector2(320, UiKit.ButtonHeight);
+        var yes = UiKit.BigButton(card.Body, "YesButton", "Check", "Yes", UiPalette.Green, size);
+        UiKit.At(yes.SceneObject, 175, -130);
+        var no = UiKit.BigButton(card.Body, "NoButton", "Close", "No", UiPalette.Red, size);
+        UiKit.At(no.SceneObject, -175, -130);
+
+        var dialog = host.AddComponent<Confirmation>();
+        dialog.panel = UiKit.PanelOf(card);
+        dialog.notificationTxt = text;
+        dialog.yesBtn = yes;
+        dialog.noBtn = no;
+        return dialog;
+    }
+}

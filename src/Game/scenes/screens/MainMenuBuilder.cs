@@ -1,0 +1,98 @@
+using System.Numerics;
+using Forkway.Engine.Core;
+using Forkway.Engine.Rendering;
+using Forkway.Engine.Tweens;
+using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
+using Forkway.Screens;
+
+namespace Forkway.Scenes.Screens;
+
+/// <summary>
+/// The main-menu overlay over the road: logo and level card at the top (tween "2001" lifts
+/// them away), the play button and the round doors at the bottom (tween "2002" drops them).
+/// </summary>
+public static class MainMenuBuilder
+{
+    public const float LeaveDuration = 0.45f;
+    private const float DoorSize = 150f;
+
+    public static MainMenuManager Build(Transform canvas, OtherGamesPopup otherGames)
+    {
+        var root = UiKit.Fill(canvas, "MainMenu");
+        var menu = root.AddComponent<MainMenuManager>();
+
+        var top = UiKit.Fill(root.Transform, "Top");
+        Leave(top, MainMenuManager.TweenTop, new Vector2(0, 1300));
+        var logo = UiKit.Icon(top.Transform, "Logo", "Logo", 380);
+        UiKit.At(logo.SceneObject, 0, 480);
+        BuildLevelCard(top.Transform, menu);
+
+        var bottom = UiKit.Fill(root.Transform, "Bottom");
+        Leave(bottom, MainMenuManager.TweenBottom, new Vector2(0, -1300));
+        var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "Play", UiPalette.Green, new Vector2(640, 200));
+        UiKit.At(start.SceneObject, 0, -260);
+        var tap = UiKit.LocalizedLabel(bottom.Transform, "TapHint", "TapToPlay", 40, Color.White, new Vector2(700, 60), FontId.Regular);
+        UiKit.At(tap.SceneObject, 0, -400);
+        menu.startGameBtn = start;
+        menu.levelsBtn = Door(bottom.Transform, "LevelsButton", "Levels", "MenuLevels", UiPalette.Blue, -390);
+        menu.customizeBtn = Door(bottom.Transform, "CustomizeButton", "Shop", "MenuShop", UiPalette.Purple, -195);
+        menu.freeGiftBtn = GiftDoor(bottom.Transform, menu);
+        menu.rewardBtn = Door(bottom.Transform, "RewardButton", "Calendar", "MenuDaily", UiPalette.Orange, 195);
+        menu.otherGamesBtn = Door(bottom.Transform, "OtherGamesButton", "Play", "MenuMoreGames", UiPalette.Teal, 390);
+        var rate = UiKit.RoundButton(bottom.Transform, "StoreButton", "Star", UiPalette.Yellow, 110);
+        UiKit.Place(rate.SceneObject, UiKit.TopRight, new Vector2(-40, -190), new Vector2(110, 110));
+        menu.otherGamesDirectBtn = rate;
+        menu.otherGamesPopup = otherGames;
+        return menu;
+    }
+
+    private static void BuildLevelCard(Transform parent, MainMenuManager menu)
+    {
+        var card = UiKit.Image(parent, "LevelCard", "RoundRect", Color.White, new Vector2(720, 190));
+        UiKit.At(card.SceneObject, 0, 170);
+        var level = UiKit.Label(card.Transform, "Level", "", 54, UiPalette.Ink, new Vector2(320, 80), FontId.Bold, TextAlign.MiddleLeft);
+        UiKit.Place(level.SceneObject, UiKit.TopLeft, new Vector2(40, -20), new Vector2(320, 80));
+        var exp = UiKit.Label(card.Transform, "Exp", "", 44, UiPalette.Muted, new Vector2(300, 80), FontId.Bold, TextAlign.MiddleRight);
+        UiKit.Place(exp.SceneObject, UiKit.TopRight, new Vector2(-40, -20), new Vector2(300, 80));
+        var bar = UiKit.ProgressBar(card.Transform, "ExpBar", new Vector2(640, 56), UiPalette.Green);
+        UiKit.At(bar.SceneObject.Transform.Parent!.SceneObject, 0, -40);
+        menu.progressLevelTxt = level;
+        menu.progressExpTxt = exp;
+        menu.progressBarImg = bar;
+    }
+
+    private static Button Door(Transform parent, string name, string icon, string captionKey, Color color, float x)
+    {
+        var button = UiKit.RoundButton(parent, name, icon, color, DoorSize);
+        UiKit.At(button.SceneObject, x, -590);
+        var caption = UiKit.LocalizedLabel(button.Transform, "Caption", captionKey, 34, Color.White, new Vector2(200, 50));
+        UiKit.At(caption.SceneObject, 0, -DoorSize * 0.5f - 34);
+        return button;
+    }
+
+    /// <summary>The free gift door: its picture swaps between ready and waiting, its first child is the label.</summary>
+    private static Button GiftDoor(Transform parent, MainMenuManager menu)
+    {
+        menu.giftReadySprite = UiKit.Sprite("Gift");
+        menu.giftNotReadySprite = UiKit.Sprite("Lock");
+        var image = UiKit.Image(parent, "FreeGiftButton", "Gift", Color.White, new Vector2(DoorSize, DoorSize));
+        image.PreserveAspect = true;
+        UiKit.At(image.SceneObject, 0, -590);
+        // A plain label: the menu writes "Free Gift" or the countdown into it.
+        var label = UiKit.Label(image.Transform, "Label", Loc.Get("FreeGift"), 34, Color.White, new Vector2(220, 50));
+        UiKit.At(label.SceneObject, 0, -DoorSize * 0.5f - 34);
+        return UiKit.MakeButton(image);
+    }
+
+    /// <summary>The authored leave tween: the group slides by <paramref name="by"/> when played, and back when rewound.</summary>
+    private static void Leave(SceneObject group, string id, Vector2 by)
+    {
+        var tween = group.AddComponent<TweenAnimation>();
+        tween.Id = id;
+        tween.Kind = TweenAnimationKind.AnchorMove;
+        tween.EndValue = new Vector4(by.X, by.Y, 0, 0);
+        tween.Duration = LeaveDuration;
+        tween.Ease = Ease.InCubic;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Forkway.Engine.Core;
+using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
+using Forkway.Screens;
+
+namespace Forkway.Scenes.Screens;
+
+/// <summary>The other-games panel: one button per game and a back button.</summary>
+public static class OtherGamesBuilder
+{
+    public static OtherGamesPopup Build(Transform canvas)
+    {
+        var host = UiKit.Fill(canvas, "OtherGames");
+        var card = UiKit.Panel(host.Transform, "OtherGamesPanel", new Vector2(860, 1150), "OtherGamesTitle", UiPalette.Teal);
+        var body = card.Body;
+        var popup = host.AddComponent<OtherGamesPopup>();
+        popup.container = UiKit.PanelOf(card);
+        popup.linkToLanternBtn = Game(body, "Lantern", UiPalette.Orange, 360);
+        popup.linkToDriftwoodBtn = Game(body, "Driftwood", UiPalette.Blue, 190);
+        popup.linkToPebbleBtn = Game(body, "Pebble", UiPalette.Green, 20);
+        popup.linkToOrbitBtn = Game(body, "Orbit", UiPalette.Purple, -150);
+        var back = UiKit.BigButton(body, "BackButton", "Back", "Back", UiPalette.Grey, new Vector2(520, UiKit.ButtonHeight));
+        UiKit.At(back.SceneObject, 0, -360);
+        popup.backBtn = back;
+        return popup;
+    }
+
+    private static Button Game(RectTransform body, string game, Color color, float y)
+    {
+        var button = UiKit.BigButton(body, game + "Button", "Play", "Game" + game, color, new Vector2(680, UiKit.ButtonHeight));
+        UiKit.At(button.SceneObject, 0, y);
+        return button;
+    }
+}

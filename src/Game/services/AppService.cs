@@ -1,0 +1,42 @@
+using Forkway.Engine.Core;
+
+namespace Forkway.Services;
+
+/// <summary>
+/// Base of the app-wide service wrappers: the first live copy becomes <see cref="Instance"/> and
+/// survives scene loads; a copy that arrives with a later scene removes itself.
+/// </summary>
+public abstract class AppService<T> : Component
+    where T : AppService<T>
+{
+    public static T? Instance { get; private set; }
+
+    /// <summary>True for the live instance; a duplicate that is being removed answers false.</summary>
+    protected bool IsLiveInstance => ReferenceEquals(Instance, this);
+
+    protected override void OnCreate()
+    {
+        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        Instance = (T)this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        OnBecameInstance();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsLiveInstance)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Runs once, on the copy that became the live instance.</summary>
+    protected virtual void OnBecameInstance()
+    {
+    }
+}

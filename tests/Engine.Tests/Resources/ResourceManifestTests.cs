@@ -1,0 +1,50 @@
+using Forkway.Engine.Resources;
+
+namespace Forkway.EngineTests.Resources;
+
+public sealed class ResourceManifestTests
+{
+    [Fact]
+    public void KeepsFileOrderSkipsCommentsAndResolvesUnderItsFolder()
+    {
+        using var dir = new TempFolder();
+        var path = dir.Write("manifest.txt", """
+            # catalogs first
+            Xmls/skins = Xmls/skins.xml
+
+              Xmls/levels   =   Xmls/levels.xml  
+            Prefabs/Routes/RoutePool = Routes/RoutePool.route
+            Odd = texts/a=b.txt
+            """);
+
+        var manifest = ResourceManifest.Load(path);
+
+        Assert.Equal(["Xmls/skins", "Xmls/levels", "Prefabs/Routes/RoutePool", "Odd"], manifest.Entries.Select(e => e.Key));
+        var levels = manifest.Find("Xmls/levels")!;
+        Assert.Equal(("Xmls/levels.xml", 4), (levels.Path, levels.Line));
+        Assert.Equal(Path.Combine(dir.Path, "Xmls", "levels.xml"), levels.FullPath);
+        Assert.Equal("texts/a=b.txt", manifest.Find("Odd")!.Path);
+    }
+
+    [Theory]
+    [InlineData("a = x.xml\nno equals sign here", 2, "expected 'key = relative/path'")]
+    [InlineData(" = x.xml", 1, "expected a key")]
+    [InlineData("a =   ", 1, "expected a path after '=' for 'a'")]
+    [InlineData("a = x.xml\n# c\nb = y.xml\na = z.xml", 4, "'a' is already listed on line 1")]
+    [InlineData("a = /etc/passwd", 1, "relative to the manifest")]
+    [InlineData("a = Xmls/../../secret.txt", 1, "leaves it")]
+    public void BadLinesFailWithFileLineAndWhatWasExpected(string text, int line, string expected)
+    {
+        var ex = Assert.Throws<ResourceFormatException>(() => ResourceManifest.Parse(text, "content/manifest.txt", "/tmp/content"));
+        Assert.Equal(line, ex.Line);
+        Assert.StartsWith($"content/manifest.txt:{line}: ", ex.Message);
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void DotsThatStayInsideTheFolderAreFine()
+    {
+        var manifest = ResourceManifest.Parse("a = Xmls/../Routes/x.route", "m", "/tmp/content");
+        Assert.Equal(Path.GetFullPath("/tmp/content/Routes/x.route"), manifest.Entries[0].FullPath);
+    }
+}

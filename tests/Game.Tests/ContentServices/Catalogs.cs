@@ -1,0 +1,26 @@
+using Forkway.Content;
+using Forkway.Engine.Resources;
+
+namespace Forkway.Tests.ContentServices;
+
+/// <summary>Small authored registries for tests: catalog texts by key, in the shape the game ships.</summary>
+internal static class Catalogs
+{
+    public const string Skins = """
+        <SkinContainer>
+          <skins>
+            <skin id="Default" priceType="coins" price="0" />
+            <skin id="Red" priceType="ad" price="3"><name>Authored</name></skin>
+          </skins>
+        </SkinContainer>
+        """;
+
+    public static ServiceResourcesInfo Info(params (string Key, object Value)[] entries)
+    {
+        var info = new ServiceResourcesInfo();
+        info.LoadResources(entries.Select(e => new KeyValuePair<string, object>(e.Key, e.Value)));
+        return info;
+    }
+
+    public static (string, object) Text(string key, string text) => (key, new TextAsset(key, text));
+}
