@@ -51,15 +51,16 @@ public sealed class AppInfo
     /// </summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
+        Uri? uri = null;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out uri) ||
             (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != "market"))
         {
             _world.Log.Warning($"refused to open a link with scheme '{(uri?.Scheme ?? "none")}'");
             return false;
         }
-        if (LinkOpener != null) return LinkOpener(url);
         try
         {
+            if (LinkOpener != null) return LinkOpener(url);
             var psi = new ProcessStartInfo { FileName = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open", UseShellExecute = false };
             psi.ArgumentList.Add(uri.AbsoluteUri);
             using var p = Process.Start(psi);

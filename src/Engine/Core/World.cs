@@ -398,7 +398,9 @@ public sealed class World : IDisposable
         Routines.Clear();
         Tweens.Clear();
         Audio.StopAll();
-        Settings.Save();
+        // A failed last save must not leave this world half torn down and still current.
+        try { Settings.Save(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Exception(ex); }
         Log.Dispose();
         if (_current == this) _current = null;
     }

@@ -13,6 +13,7 @@ public sealed class LogHub : IDisposable
     private readonly ConcurrentQueue<LogEntry> _fromOtherThreads = new();
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly bool _toStderr;
+    private readonly object _fileLock = new();
     private StreamWriter? _file;
 
     public LogHub(string? dataFolder, bool toStderr)
@@ -24,7 +25,7 @@ public sealed class LogHub : IDisposable
             Directory.CreateDirectory(dataFolder);
             _file = new StreamWriter(new FileStream(Path.Combine(dataFolder, "forkway.log"), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"log file unavailable: {ex.Message}");
         }
@@ -45,29 +46,49 @@ public sealed class LogHub : IDisposable
         if (!condition) Write(LogSeverity.Assert, message, null);
     }
 
-    public void Exception(Exception ex) => Write(LogSeverity.Exception, $"{ex.GetType().Name}: {ex.Message}", ex.StackTrace ?? "");
+    /// <summary>Logs an exception with the stack it was thrown from; one never thrown gets the caller's stack.</summary>
+    public void Exception(Exception ex) => Write(LogSeverity.Exception, $"{ex.GetType().Name}: {ex.Message}", ex.StackTrace);
 
     public void Write(LogSeverity severity, string message, string? stackTrace)
     {
         var entry = new LogEntry(severity, message, stackTrace ?? new StackTrace(2, false).ToString(), DateTime.Now);
         var line = $"{entry.Time:HH:mm:ss.fff} [{severity}] {message}";
         if (_toStderr && severity >= StderrThreshold) Console.Error.WriteLine(line);
-        try { _file?.WriteLine(severity >= LogSeverity.Error ? line + Environment.NewLine + entry.StackTrace : line); }
-        catch (ObjectDisposedException) { }
-        if (Environment.CurrentManagedThreadId == _mainThread) MessageReceived?.Invoke(entry);
+        // Other threads may log too, and a StreamWriter does not take two writers at once.
+        lock (_fileLock)
+        {
+            try { _file?.WriteLine(severity >= LogSeverity.Error ? line + Environment.NewLine + entry.StackTrace : line); }
+            catch (ObjectDisposedException) { }
+        }
+        if (Environment.CurrentManagedThreadId == _mainThread) Raise(entry);
         else _fromOtherThreads.Enqueue(entry);
     }
 
     /// <summary>Delivers entries logged from other threads; the host calls it every frame.</summary>
     public void Pump()
     {
-        while (_fromOtherThreads.TryDequeue(out var e)) MessageReceived?.Invoke(e);
+        while (_fromOtherThreads.TryDequeue(out var e)) Raise(e);
+    }
+
+    private void Raise(LogEntry entry)
+    {
+        var listeners = MessageReceived;
+        if (listeners == null) return;
+        // A faulty listener must neither crash whoever logged nor keep the others from hearing.
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<LogEntry>)listener)(entry); }
+            catch (Exception ex) { Console.Error.WriteLine($"a log listener failed: {ex}"); }
+        }
     }
 
     public void Dispose()
     {
         MessageReceived = null;
-        _file?.Dispose();
-        _file = null;
+        lock (_fileLock)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }

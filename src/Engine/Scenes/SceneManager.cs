@@ -91,7 +91,8 @@ public sealed class SceneLoadOperation
     internal void Advance()
     {
         if (_elapsed < _frames) _elapsed++;
-        Progress = 0.9f * _elapsed / _frames;
+        // Exactly 0.9 once ready: callers compare against it to know the load waits for activation.
+        Progress = _elapsed >= _frames ? 0.9f : 0.9f * _elapsed / _frames;
     }
 
     internal void Complete()

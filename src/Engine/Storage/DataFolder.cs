@@ -82,11 +82,13 @@ public sealed class DataFolder
     {
         if (InMemory)
         {
-            if (_memory.Remove(Key(fromRelative), out var b)) _memory[Key(toRelative)] = b;
+            var toKey = Key(toRelative);
+            if (_memory.Remove(Key(fromRelative), out var b)) _memory[toKey] = b;
             return;
         }
         var from = PathOf(fromRelative);
-        if (File.Exists(from)) File.Move(from, PathOf(toRelative), overwrite: true);
+        var to = PathOf(toRelative);
+        if (File.Exists(from)) File.Move(from, to, overwrite: true);
     }
 
     /// <summary>Names of the files directly inside a folder of the data folder; none when it does not exist.</summary>
@@ -116,5 +118,10 @@ public sealed class DataFolder
         if (!InMemory) Directory.CreateDirectory(PathOf(relative));
     }
 
-    private static string Key(string relative) => relative.Replace('\\', '/').TrimStart('/');
+    // In memory the same names are refused as on disk, so a test catches a path that would escape.
+    private string Key(string relative)
+    {
+        PathOf(relative);
+        return relative.Replace('\\', '/').TrimStart('/');
+    }
 }

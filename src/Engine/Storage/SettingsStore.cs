@@ -80,21 +80,45 @@ public sealed class SettingsStore
         _dirty = true;
     }
 
+    /// <summary>Drops unsaved changes and reads the file again.</summary>
+    public void Reload()
+    {
+        _values.Clear();
+        _dirty = false;
+        Load();
+    }
+
     private void Load()
     {
         var bytes = _folder.ReadAllBytes(FileName);
         if (bytes == null) return;
+        var problem = Parse(bytes);
+        if (problem == null) return;
+        // A half-read store would mix stale and default values; start from the defaults and
+        // keep the damaged file for a look, instead of overwriting it at the next save.
+        _values.Clear();
+        _folder.Move(FileName, FileName + DamagedSuffix);
+        Diagnostics.Log.Error($"{FileName} is damaged ({problem}); set aside as {FileName + DamagedSuffix}, using defaults");
+    }
+
+    /// <summary>Added to the name of a settings file that could not be read.</summary>
+    public const string DamagedSuffix = ".damaged";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private string? Parse(byte[] bytes)
+    {
+        string content;
+        try { content = StrictUtf8.GetString(bytes); }
+        catch (DecoderFallbackException) { return "not UTF-8 text"; }
         var lineNo = 0;
-        foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n'))
+        foreach (var line in content.Split('\n'))
         {
             lineNo++;
             if (line.Length == 0) continue;
             var parts = line.Split('\t');
             if (parts.Length != 3 || parts[0].Length != 1)
-            {
-                Diagnostics.Log.Warning($"{FileName}:{lineNo}: skipped a line that is not 'type<TAB>key<TAB>value'");
-                continue;
-            }
+                return $"line {lineNo} is not 'type<TAB>key<TAB>value'";
             var key = Unescape(parts[1]);
             var text = Unescape(parts[2]);
             switch (parts[0][0])
@@ -109,10 +133,10 @@ public sealed class SettingsStore
                     _values[key] = text;
                     break;
                 default:
-                    Diagnostics.Log.Warning($"{FileName}:{lineNo}: skipped a value that does not read as its type");
-                    break;
+                    return $"line {lineNo} does not read as its type";
             }
         }
+        return null;
     }
 
     private static string Escape(string s) =>

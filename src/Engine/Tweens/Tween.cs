@@ -145,6 +145,8 @@ public readonly struct Tween : IEquatable<Tween>
 
     internal bool IsCompleted => Record is { Completed: true };
 
+    internal bool IsAlphaOnly => Record is { AlphaOnly: true };
+
     /// <summary>A colour tween that only moves alpha, leaving the target's own tint alone.</summary>
     internal Tween AlphaOnly()
     {

@@ -83,7 +83,7 @@ public sealed class TweenAnimation : Component
         if (!made.IsActive) return made;
         made.SetEase(Ease).SetDelay(Delay).SetLoops(Loops, LoopType).SetRealTime(RealTime).KeepAfterComplete();
         // A colour fade carries its alpha in w; every other kind reads the values as authored.
-        var colorFade = made.Scheduler?.Find(made.Slot, made.Generation) is { AlphaOnly: true };
+        var colorFade = made.IsAlphaOnly;
         if (Relative) made.RelativeBy(colorFade ? new Vector4(0, 0, 0, EndValue.X) : EndValue);
         if (UseFrom) _scheduler.SetStart(made, colorFade ? new Vector4(0, 0, 0, FromValue.X) : FromValue, kind: null, apply: true);
         if (!AutoPlay) made.Pause();
@@ -133,7 +133,7 @@ public sealed class TweenAnimation : Component
 
     private Tween Missing(string what)
     {
-        Log.Warning($"tween '{Id}' on '{Name}' ({Kind}) has no {what} to animate");
+        Log.Warning($"tween '{Id}' on '{Name}' ({Kind}) has nothing to animate: it needs {what}");
         return default;
     }
 }

@@ -67,7 +67,9 @@ public sealed partial class TweenScheduler
         s.SequenceLocal = position;
         var generation = s.Generation;
         var items = s.Items;
-        if (position >= previous)
+        // Standing still counts as going the loop's way, so a first frame at 0 still starts what sits at 0.
+        var backwardLoop = s.LoopType == LoopType.Yoyo && (s.Loop & 1) == 1;
+        if (position > previous || (position == previous && !backwardLoop))
         {
             for (var i = 0; i < items.Count; i++)
             {

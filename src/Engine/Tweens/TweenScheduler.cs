@@ -39,6 +39,8 @@ public sealed partial class TweenScheduler
 
     public Tween To(Func<float> get, Action<float> set, float end, float duration)
     {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         var (tween, r) = Acquire(TweenKind.Float, duration);
         r.GetFloat = get;
         r.SetFloat = set;
@@ -48,6 +50,8 @@ public sealed partial class TweenScheduler
 
     public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration)
     {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         var (tween, r) = Acquire(TweenKind.Vector2, duration);
         r.GetVector2 = get;
         r.SetVector2 = set;
@@ -57,6 +61,8 @@ public sealed partial class TweenScheduler
 
     public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
     {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         var (tween, r) = Acquire(TweenKind.Vector3, duration);
         r.GetVector3 = get;
         r.SetVector3 = set;
@@ -66,6 +72,8 @@ public sealed partial class TweenScheduler
 
     public Tween To(Func<Color> get, Action<Color> set, Color end, float duration)
     {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
         var (tween, r) = Acquire(TweenKind.Color, duration);
         r.GetColor = get;
         r.SetColor = set;

@@ -37,6 +37,7 @@ public sealed partial class GameManager
             new(0, 1), new(-1, 0), new(0, -1), new(1, 0), new(1, 1), new(-1, 1), new(1, -1), new(-1, -1),
         };
         squares = new List<Route>();
+        ServiceResources.RegisterTemplateFactory(BuildTemplate);
         foreach (var template in ServiceResources.LoadAll(TemplatesPrefix))
         {
             var route = template switch
@@ -233,10 +234,13 @@ public sealed partial class GameManager
         return markers.Count > 0 ? markers[0].transform.Parent?.SceneObject : null;
     }
 
+    /// <summary>The registry keeps parsed tile files; the run turns each into its template once per app.</summary>
+    private static object BuildTemplate(RouteTemplateData data) => RouteTemplateBuilder.Build(data, World.Current.Sprites);
+
     private static ServiceXML Catalog => ServiceXML.Instance
         ?? throw new InvalidOperationException("the run needs the catalog service (ServiceXML) to be running");
 
-    private bool UseGeneralContent => generatedSquares >= GeneralAfterTiles || CSPrefs.GetInt(SettingsKeys.TUTORIAL_XML) != 0;
+    private bool UseGeneralContent => generatedSquares >= GeneralAfterTiles || Settings.GetInt(SettingsKeys.TUTORIAL_XML, 0) != 0;
 
     private List<RaceLevel> LevelList()
     {

@@ -53,7 +53,7 @@ public sealed partial class GameManager
         var profile = Profile;
         if (!profile.isTutorialPassed && score <= GuidedForks)
         {
-            if (CSPrefs.GetInt(SettingsKeys.XML_ID_SET) == 0) DrawLevelCatalog(profile);
+            if (Settings.GetInt(SettingsKeys.XML_ID_SET, 0) == 0) DrawLevelCatalog(profile);
 
             if (score == GuidedForks)
             {
@@ -72,9 +72,9 @@ public sealed partial class GameManager
             }
         }
 
-        if (CSPrefs.GetInt(SettingsKeys.TUTORIAL_XML) == 0 && score == TutorialPassScore)
+        if (Settings.GetInt(SettingsKeys.TUTORIAL_XML, 0) == 0 && score == TutorialPassScore)
         {
-            CSPrefs.SetInt(SettingsKeys.TUTORIAL_XML, 1);
+            Settings.SetInt(SettingsKeys.TUTORIAL_XML, 1);
             Services.ServiceCloudAnalytics.SetUserProperty("First20", "true");
             profile.isTutorialPassed = true;
         }
@@ -86,7 +86,7 @@ public sealed partial class GameManager
         profile.levelXmlId = World.Current.Random.Range(0, 2);
         Services.ServiceCloudAnalytics.SetUserProperty("XML", Decimal(profile.levelXmlId));
         BuildInfo.instance?.SetText();
-        CSPrefs.SetInt(SettingsKeys.XML_ID_SET, 1);
+        Settings.SetInt(SettingsKeys.XML_ID_SET, 1);
         Services.ServiceCloudAnalytics.SetUserProperty("First20", "false");
     }
 

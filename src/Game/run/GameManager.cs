@@ -272,6 +272,9 @@ public sealed partial class GameManager : Component
         cameraFollow.SetTarget(next.SceneObject, init);
     }
 
+    /// <summary>The settings store; an absent tutorial key simply reads as 0 here.</summary>
+    private static Engine.Storage.SettingsStore Settings => World.Current.Settings;
+
     private static void PlaySound(int index) => CSSoundManager.instance?.PlaySound(index);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

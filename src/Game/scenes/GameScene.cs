@@ -1,5 +1,4 @@
 using Forkway.Engine.Core;
-using Forkway.Engine.UI;
 using Forkway.Scenes.Screens;
 using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
@@ -22,8 +21,13 @@ public static class GameScene
 
     public static void Build()
     {
+        var road = new SceneObject("Road");
+        var runCanvas = UiKit.Canvas("RunCanvas", RunOrder);
+        RunSceneBuilder.Build(road.Transform, runCanvas);
+
         var menuCanvas = UiKit.Canvas("MenuCanvas", MenuOrder);
         var barCanvas = UiKit.Canvas("BarCanvas", BarOrder);
+        var popupCanvas = UiKit.Canvas("PopupCanvas", PopupOrder);
         var panelCanvas = UiKit.Canvas("PanelCanvas", PanelOrder);
         var dialogCanvas = UiKit.Canvas("DialogCanvas", DialogOrder);
 
@@ -35,12 +39,16 @@ public static class GameScene
 
         MainMenuBuilder.Build(menuCanvas.SceneObject.Transform, otherGames);
         TopBarBuilder.Build(barCanvas.SceneObject.Transform);
+
+        var popups = popupCanvas.SceneObject.Transform;
+        FinishPopupBuilder.Build(popups);
+        GiftsBuilder.BuildFreeGift(popups);
+        GiftsBuilder.BuildDailyReward(popups);
+        ShopBuilder.Build(popups);
+
         PauseBuilder.Build(panelCanvas.SceneObject.Transform);
         SettingsBuilder.Build(panelCanvas.SceneObject.Transform);
 
         new SceneObject("ShellKeys").AddComponent<ShellKeys>();
     }
-
-    /// <summary>Canvas of a layer, for builders that need one.</summary>
-    internal static Canvas Layer(string name, int order) => UiKit.Canvas(name, order);
 }

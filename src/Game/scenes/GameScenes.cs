@@ -12,6 +12,7 @@ public static class GameScenes
         scenes.Register(SceneNames.Boot, BootScene.Build);
         scenes.Register(SceneNames.Game, GameScene.Build);
         scenes.Register(SceneNames.Menu, MenuScene.Build);
+        scenes.Register(SceneNames.Levels, LevelsScene.Build);
         scenes.Register(SceneNames.QuickPlay, QuickPlayScene.Build);
     }
 }

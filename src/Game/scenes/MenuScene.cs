@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
@@ -18,13 +19,13 @@ public static class MenuScene
         backdrop.RectTransform().Stretch();
         var logo = UiKit.Icon(root, "Logo", "Logo", 520);
         UiKit.At(logo.SceneObject, 0, 420);
-        var title = UiKit.LocalizedLabel(root, "Title", "GameTitle", 110, Color.White, new Vector2(900, 150));
+        var title = UiKit.LocalizedLabel(root, "Title", "title.name", 110, Color.White, new Vector2(900, 150));
         UiKit.At(title.SceneObject, 0, 80);
-        var play = UiKit.BigButton(root, "PlayButton", "Play", "Play", UiPalette.Green, new Vector2(640, 200));
+        var play = UiKit.BigButton(root, "PlayButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(play.SceneObject, 0, -300);
-        var levels = UiKit.BigButton(root, "LevelsButton", "Levels", "MenuLevels", UiPalette.Blue, new Vector2(640, UiKit.ButtonHeight));
+        var levels = UiKit.BigButton(root, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, new Vector2(640, UiKit.ButtonHeight));
         UiKit.At(levels.SceneObject, 0, -510);
-        var hint = UiKit.LocalizedLabel(root, "BackHint", "MenuBackHint", 36, Color.White, new Vector2(900, 60), FontId.Regular);
+        var hint = UiKit.LocalizedLabel(root, "BackHint", "title.back_hint", 36, Color.White, new Vector2(900, 60), FontId.Regular);
         UiKit.At(hint.SceneObject, 0, -820);
 
         var menu = canvas.SceneObject.AddComponent<TitleMenuUI>();

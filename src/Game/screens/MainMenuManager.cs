@@ -127,17 +127,17 @@ public sealed class MainMenuManager : Component
     {
         if (!IsShown) return;
         ShellReports.SetCurrentScreen("Customize", "Menu");
-        CustomizationUI.instance?.OpenCustomizationPanel();
+        CustomizationUI.Instance?.OpenCustomizationPanel();
     }
 
     internal void OpenFreeGiftPanel()
     {
-        if (IsShown) FreeGiftManager.instance?.OpenFreeGiftPanel();
+        if (IsShown) FreeGiftManager.Instance?.OpenFreeGiftPanel();
     }
 
     internal void OpenRewardPanel()
     {
-        if (IsShown) DailyRewardManager.instance?.OpenPanel();
+        if (IsShown) DailyRewardManager.Instance?.OpenPanel();
     }
 
     internal void OpenOtherGamesPanel()
@@ -156,7 +156,7 @@ public sealed class MainMenuManager : Component
         var image = freeGiftBtn.GetComponent<Image>();
         if (image != null) image.Sprite = giftReadySprite;
         var label = GiftLabel;
-        if (label != null) label.Value = Loc.Get("FreeGift");
+        if (label != null) label.Value = Loc.Get("menu.free_gift");
     }
 
     internal void GiftClaimed()
@@ -176,7 +176,7 @@ public sealed class MainMenuManager : Component
     {
         var profile = MainRoot.Instance?.userConfig;
         if (profile == null) return;
-        if (progressLevelTxt != null) progressLevelTxt.Value = Loc.Format("MenuLevel", profile.currentLevel);
+        if (progressLevelTxt != null) progressLevelTxt.Value = Loc.Format("menu.level", profile.currentLevel);
         var record = ServiceXML.Instance?.GetProgressLevelByLevel(profile.currentLevel);
         if (record == null) return;
         if (progressExpTxt != null)
@@ -191,7 +191,7 @@ public sealed class MainMenuManager : Component
 
     private IEnumerator StartUp()
     {
-        if (FreeGiftManager.instance != null && FreeGiftManager.instance.isReadyToClaim) GiftReady();
+        if (FreeGiftManager.Instance != null && FreeGiftManager.Instance.isReadyToClaim) GiftReady();
         else GiftClaimed();
         FinishPopup.isContinue = false;
         SetLevelPanel();

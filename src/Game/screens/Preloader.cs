@@ -1,4 +1,5 @@
 using System.Collections;
+using Forkway.Content;
 using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.Rendering;
@@ -16,7 +17,7 @@ namespace Forkway.Screens;
 /// </summary>
 public sealed class Preloader : Component
 {
-    public const string TutorKey = "tutor";
+    public const string TutorKey = SettingsKeys.TUTOR;
     public const float DelayBeforeLoad = 0.223f;
     public const float DelayAfterLoad = 0.8f;
     /// <summary>The engine's progress stops here until the scene is ready.</summary>
@@ -41,7 +42,7 @@ public sealed class Preloader : Component
     /// <summary>Every open panel's close handler; raised by a back press.</summary>
     public static event Action? BackButtonPressed;
 
-    internal static bool HasBackSubscribers => BackButtonPressed != null;
+    public static bool HasBackSubscribers => BackButtonPressed != null;
 
     protected override void OnCreate()
     {
@@ -116,7 +117,7 @@ public sealed class Preloader : Component
 
     internal void InitAudio() => CSSoundManager.instance?.PlayLoopingMusic(MusicTrack);
 
-    private void AskQuit() => Confirmation.Instance?.Open(Loc.Get("QuitPrompt"), YesQuitClick, null);
+    private void AskQuit() => Confirmation.Instance?.Open(Loc.Get("shell.quit"), YesQuitClick, null);
 
     private IEnumerator LoadNewSceneCor(string sceneName)
     {

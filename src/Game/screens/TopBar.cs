@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Content;
 using Forkway.Engine.Core;
@@ -140,7 +141,7 @@ public sealed class TopBar : Component
         label.SceneObject.SetActive(true);
         label.Transform.LocalScale = Vector3.One * CoinStartScale;
         label.Color = label.Color.WithAlpha(0f);
-        label.FadeTo(1f, CoinFadeIn);
+        TargetTweens.Fade(label, 1f, CoinFadeIn);
         label.Value = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + CoinTag;
         Tweener.Sequence()
             .Append(label.Transform.ScaleTo(Vector3.One * 1.2f, CoinGrow).SetEase(Ease.OutCubic))

@@ -30,7 +30,7 @@ public sealed class ServiceCloudAnalytics : AppService<ServiceCloudAnalytics>
 
     /// <summary>The advert rate the game uses: the stored "ads_rate", or 2 when none was stored. Read afresh every call.</summary>
     public static int GetAdsRate() =>
-        World.Current.Settings.GetInt(SettingsKeys.ADS_RATE, SettingsKeys.ADS_RATE_DEFAULT);
+        SettingsKeys.GetInt(SettingsKeys.ADS_RATE);
 
     public static void SetCurrentScreen(string screenName, string screenClass) =>
         Log.Info(AnalyticsLine.Format(SERVICE, "screen", ("name", screenName), ("class", screenClass)));

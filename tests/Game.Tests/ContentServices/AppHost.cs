@@ -77,6 +77,7 @@ internal sealed class AppHost : IDisposable
         Assert.Null(ServiceXML.Instance);
         Assert.Null(CSSoundManager.instance);
         Assert.Null(LevelsSave.instance);
+        Assert.Null(BuildInfo.instance);
         Assert.Null(ServiceCloudAnalytics.Instance);
         Assert.Null(ServiceGameMetrics.Instance);
         Assert.Null(ServiceSocialAnalytics.Instance);

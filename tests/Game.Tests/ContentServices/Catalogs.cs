@@ -6,11 +6,12 @@ namespace Forkway.Tests.ContentServices;
 /// <summary>Small authored registries for tests: catalog texts by key, in the shape the game ships.</summary>
 internal static class Catalogs
 {
+    // Ids no shipped language table knows, so the tests own every text they see.
     public const string Skins = """
         <SkinContainer>
           <skins>
-            <skin id="Default" priceType="coins" price="0" />
-            <skin id="Red" priceType="ad" price="3"><name>Authored</name></skin>
+            <skin id="TestPlain" priceType="coins" price="0" />
+            <skin id="TestNamed" priceType="ad" price="3"><name>Authored</name></skin>
           </skins>
         </SkinContainer>
         """;

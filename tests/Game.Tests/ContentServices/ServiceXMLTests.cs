@@ -90,8 +90,10 @@ public sealed class ServiceXMLTests
     {
         using var app = new AppHost();
         var localization = app.World.Localization;
-        localization.LoadTable("en", new Dictionary<string, string> { ["Default"] = "Classic", ["Red"] = "Cherry" });
-        localization.LoadTable("de", new Dictionary<string, string> { ["Default"] = "Klassisch" });
+        localization.LoadTable("en", new Dictionary<string, string> { ["TestPlain"] = "Classic", ["TestNamed"] = "Cherry" });
+        localization.Language = "de";
+        localization.LoadTable("de", new Dictionary<string, string> { ["TestPlain"] = "Klassisch" });
+        localization.Language = "en";
         app.Boot(Catalogs.Info(Catalogs.Text("Xmls/skins", Catalogs.Skins)));
         var skins = ServiceXML.Instance!.GetAllSkins();
 
@@ -113,7 +115,7 @@ public sealed class ServiceXMLTests
 
         Assert.Equal([null, "Authored"], xml.skins.Select(s => s.name));
         xml.LocalizeNames();
-        Assert.Equal(["Default", "Red"], xml.skins.Select(s => s.name));
+        Assert.Equal(["TestPlain", "TestNamed"], xml.skins.Select(s => s.name));
     }
 
     [Theory]

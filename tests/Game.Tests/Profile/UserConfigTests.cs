@@ -18,7 +18,8 @@ public sealed class UserConfigTests
         Assert.Equal((true, true, false, false), (p.isSound, p.isMusic, p.stopShowingRateUs, p.isTutorialPassed));
         Assert.Equal((0, 1, 0, 100), (p.levelXmlId, p.currentLevel, p.exp, p.maxLevels));
         Assert.Equal([(0, 0)], p.levelModel.Select(m => (m.level, m.starCount)));
-        Assert.Equal(("Default", new[] { "Default" }), (p.currentSkin, p.purchasedSkins.ToArray()));
+        Assert.Equal("Default", p.currentSkin);
+        Assert.Equal(["Default"], p.purchasedSkins);
         Assert.Equal((0, 0), (p.customizationAdsWatched, p.lastClaimedRewardDayNumber));
         Assert.Equal(Start, p.lastClaimedFreeGift);
         Assert.Equal(Start.AddHours(-24), p.lastClaimedRewardDate);

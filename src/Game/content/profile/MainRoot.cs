@@ -23,6 +23,7 @@ public sealed class MainRoot : Component
             if (config == null)
             {
                 config = LoadProfile();
+                BuildInfo.instance?.SetText();
             }
 
             return config;

@@ -1,6 +1,11 @@
+using Forkway.Engine.Core;
+
 namespace Forkway.Content;
 
-/// <summary>The settings-store keys the game reads and writes directly, with their absent values.</summary>
+/// <summary>
+/// The settings-store keys the game reads and writes directly, with their absent values. These
+/// go straight to the store: an absent key is normal here, not an error worth a log line.
+/// </summary>
 public static class SettingsKeys
 {
     /// <summary>int, absent 0: the start-up scene skips the tutorial road when non-zero.</summary>
@@ -19,4 +24,11 @@ public static class SettingsKeys
 
     /// <summary>int, absent 0: 1 means adverts are removed for this player.</summary>
     public const string ADS_REMOVED = "ads_removed";
+
+    /// <summary>The stored value, or the key's absent value from the table above (2 for "ads_rate", else 0).</summary>
+    public static int GetInt(string key) =>
+        World.Current.Settings.GetInt(key, key == ADS_RATE ? ADS_RATE_DEFAULT : 0);
+
+    /// <summary>Stores the value; the store reaches the disk with its next save.</summary>
+    public static void SetInt(string key, int value) => World.Current.Settings.SetInt(key, value);
 }

@@ -12,13 +12,13 @@ public static class ConfirmationBuilder
     public static Confirmation Build(Transform canvas)
     {
         var host = UiKit.Fill(canvas, "Confirmation");
-        var card = UiKit.Panel(host.Transform, "ConfirmationPanel", new Vector2(800, 600), "ConfirmTitle", UiPalette.Orange);
+        var card = UiKit.Panel(host.Transform, "ConfirmationPanel", new Vector2(800, 600), "confirm.title", UiPalette.Orange);
         var text = UiKit.Label(card.Body, "Text", "", 64, UiPalette.Ink, new Vector2(700, 200), FontId.Bold);
         UiKit.At(text.SceneObject, 0, 90);
         var size = new Vector2(320, UiKit.ButtonHeight);
-        var yes = UiKit.BigButton(card.Body, "YesButton", "Check", "Yes", UiPalette.Green, size);
+        var yes = UiKit.BigButton(card.Body, "YesButton", "Check", "dialog.yes", UiPalette.Green, size);
         UiKit.At(yes.SceneObject, 175, -130);
-        var no = UiKit.BigButton(card.Body, "NoButton", "Close", "No", UiPalette.Red, size);
+        var no = UiKit.BigButton(card.Body, "NoButton", "Close", "dialog.no", UiPalette.Red, size);
         UiKit.At(no.SceneObject, -175, -130);
 
         var dialog = host.AddComponent<Confirmation>();

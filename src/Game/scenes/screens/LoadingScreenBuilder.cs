@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
@@ -31,7 +32,7 @@ public static class LoadingScreenBuilder
         var splash = UiKit.Image(screen.Transform, "Splash", Splashes[0], Color.White, Vector2.Zero);
         splash.RectTransform().Stretch();
         splash.SceneObject.SetActive(false);
-        var title = UiKit.LocalizedLabel(screen.Transform, "Loading", "Loading", 56, Color.White, new Vector2(800, 90));
+        var title = UiKit.LocalizedLabel(screen.Transform, "Loading", "loading.text", 56, Color.White, new Vector2(800, 90));
         UiKit.At(title.SceneObject, 0, -560);
         var slider = UiKit.Slider(screen.Transform, "Progress", new Vector2(720, 56), UiPalette.Yellow);
         UiKit.At(slider.SceneObject, 0, -660);

@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
@@ -30,16 +31,16 @@ public static class MainMenuBuilder
 
         var bottom = UiKit.Fill(root.Transform, "Bottom");
         Leave(bottom, MainMenuManager.TweenBottom, new Vector2(0, -1300));
-        var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "Play", UiPalette.Green, new Vector2(640, 200));
+        var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(start.SceneObject, 0, -260);
-        var tap = UiKit.LocalizedLabel(bottom.Transform, "TapHint", "TapToPlay", 40, Color.White, new Vector2(700, 60), FontId.Regular);
+        var tap = UiKit.LocalizedLabel(bottom.Transform, "TapHint", "menu.tap_hint", 40, Color.White, new Vector2(700, 60), FontId.Regular);
         UiKit.At(tap.SceneObject, 0, -400);
         menu.startGameBtn = start;
-        menu.levelsBtn = Door(bottom.Transform, "LevelsButton", "Levels", "MenuLevels", UiPalette.Blue, -390);
-        menu.customizeBtn = Door(bottom.Transform, "CustomizeButton", "Shop", "MenuShop", UiPalette.Purple, -195);
+        menu.levelsBtn = Door(bottom.Transform, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, -390);
+        menu.customizeBtn = Door(bottom.Transform, "CustomizeButton", "Shop", "menu.shop", UiPalette.Purple, -195);
         menu.freeGiftBtn = GiftDoor(bottom.Transform, menu);
-        menu.rewardBtn = Door(bottom.Transform, "RewardButton", "Calendar", "MenuDaily", UiPalette.Orange, 195);
-        menu.otherGamesBtn = Door(bottom.Transform, "OtherGamesButton", "Play", "MenuMoreGames", UiPalette.Teal, 390);
+        menu.rewardBtn = Door(bottom.Transform, "RewardButton", "Calendar", "menu.daily", UiPalette.Orange, 195);
+        menu.otherGamesBtn = Door(bottom.Transform, "OtherGamesButton", "Play", "menu.more_games", UiPalette.Teal, 390);
         var rate = UiKit.RoundButton(bottom.Transform, "StoreButton", "Star", UiPalette.Yellow, 110);
         UiKit.Place(rate.SceneObject, UiKit.TopRight, new Vector2(-40, -190), new Vector2(110, 110));
         menu.otherGamesDirectBtn = rate;
@@ -80,7 +81,7 @@ public static class MainMenuBuilder
         image.PreserveAspect = true;
         UiKit.At(image.SceneObject, 0, -590);
         // A plain label: the menu writes "Free Gift" or the countdown into it.
-        var label = UiKit.Label(image.Transform, "Label", Loc.Get("FreeGift"), 34, Color.White, new Vector2(220, 50));
+        var label = UiKit.Label(image.Transform, "Label", Loc.Get("menu.free_gift"), 34, Color.White, new Vector2(220, 50));
         UiKit.At(label.SceneObject, 0, -DoorSize * 0.5f - 34);
         return UiKit.MakeButton(image);
     }

@@ -12,11 +12,11 @@ public static class NotificationBuilder
     public static Notification Build(Transform canvas)
     {
         var host = UiKit.Fill(canvas, "Notification");
-        var card = UiKit.Panel(host.Transform, "NotificationPanel", new Vector2(800, 600), "NoticeTitle", UiPalette.Blue);
+        var card = UiKit.Panel(host.Transform, "NotificationPanel", new Vector2(800, 600), "notice.title", UiPalette.Blue);
         var text = UiKit.Label(card.Body, "Text", "", 52, UiPalette.Ink, new Vector2(700, 220), FontId.Bold);
         text.Wrap = true;
         UiKit.At(text.SceneObject, 0, 80);
-        var close = UiKit.BigButton(card.Body, "CloseButton", "Check", "Ok", UiPalette.Green, new Vector2(420, UiKit.ButtonHeight));
+        var close = UiKit.BigButton(card.Body, "CloseButton", "Check", "dialog.ok", UiPalette.Green, new Vector2(420, UiKit.ButtonHeight));
         UiKit.At(close.SceneObject, 0, -130);
 
         var dialog = host.AddComponent<Notification>();

@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
@@ -12,7 +13,7 @@ public static class OtherGamesBuilder
     public static OtherGamesPopup Build(Transform canvas)
     {
         var host = UiKit.Fill(canvas, "OtherGames");
-        var card = UiKit.Panel(host.Transform, "OtherGamesPanel", new Vector2(860, 1150), "OtherGamesTitle", UiPalette.Teal);
+        var card = UiKit.Panel(host.Transform, "OtherGamesPanel", new Vector2(860, 1150), "othergames.title", UiPalette.Teal);
         var body = card.Body;
         var popup = host.AddComponent<OtherGamesPopup>();
         popup.container = UiKit.PanelOf(card);
@@ -20,7 +21,7 @@ public static class OtherGamesBuilder
         popup.linkToDriftwoodBtn = Game(body, "Driftwood", UiPalette.Blue, 190);
         popup.linkToPebbleBtn = Game(body, "Pebble", UiPalette.Green, 20);
         popup.linkToOrbitBtn = Game(body, "Orbit", UiPalette.Purple, -150);
-        var back = UiKit.BigButton(body, "BackButton", "Back", "Back", UiPalette.Grey, new Vector2(520, UiKit.ButtonHeight));
+        var back = UiKit.BigButton(body, "BackButton", "Back", "shell.back", UiPalette.Grey, new Vector2(520, UiKit.ButtonHeight));
         UiKit.At(back.SceneObject, 0, -360);
         popup.backBtn = back;
         return popup;
@@ -28,7 +29,7 @@ public static class OtherGamesBuilder
 
     private static Button Game(RectTransform body, string game, Color color, float y)
     {
-        var button = UiKit.BigButton(body, game + "Button", "Play", "Game" + game, color, new Vector2(680, UiKit.ButtonHeight));
+        var button = UiKit.BigButton(body, game + "Button", "Play", "othergames." + game.ToLowerInvariant(), color, new Vector2(680, UiKit.ButtonHeight));
         UiKit.At(button.SceneObject, 0, y);
         return button;
     }

@@ -11,14 +11,14 @@ public static class PauseBuilder
     public static PausePopup Build(Transform canvas)
     {
         var host = UiKit.Fill(canvas, "Pause");
-        var card = UiKit.Panel(host.Transform, "PausePanel", new Vector2(820, 1000), "PauseTitle", UiPalette.Blue);
+        var card = UiKit.Panel(host.Transform, "PausePanel", new Vector2(820, 1000), "pause.title", UiPalette.Blue);
         var body = card.Body;
         var size = new Vector2(620, UiKit.ButtonHeight);
-        var resume = UiKit.BigButton(body, "ResumeButton", "Play", "Resume", UiPalette.Green, size);
+        var resume = UiKit.BigButton(body, "ResumeButton", "Play", "pause.resume", UiPalette.Green, size);
         UiKit.At(resume.SceneObject, 0, 250);
-        var home = UiKit.BigButton(body, "HomeButton", "Home", "Home", UiPalette.Blue, size);
+        var home = UiKit.BigButton(body, "HomeButton", "Home", "pause.home", UiPalette.Blue, size);
         UiKit.At(home.SceneObject, 0, 70);
-        var restart = UiKit.BigButton(body, "RestartButton", "Restart", "Restart", UiPalette.Orange, size);
+        var restart = UiKit.BigButton(body, "RestartButton", "Restart", "pause.restart", UiPalette.Orange, size);
         UiKit.At(restart.SceneObject, 0, -110);
         var (sound, music, services) = SoundButtons.Build(body, -300);
 

@@ -12,22 +12,22 @@ public static class RateUsBuilder
     public static RateUs Build(Transform canvas)
     {
         var host = UiKit.Fill(canvas, "RateUs");
-        var card = UiKit.Panel(host.Transform, "RateUsPanel", new Vector2(820, 900), "RateTitle", UiPalette.Yellow);
+        var card = UiKit.Panel(host.Transform, "RateUsPanel", new Vector2(820, 900), "rate.title", UiPalette.Yellow);
         var body = card.Body;
         for (var i = 0; i < 5; i++)
         {
             var star = UiKit.Icon(body, "Star" + i, "Star", 110);
             UiKit.At(star.SceneObject, (i - 2) * 125, 280);
         }
-        var text = UiKit.LocalizedLabel(body, "Text", "RateText", 46, UiPalette.Ink, new Vector2(720, 140), FontId.Regular);
+        var text = UiKit.LocalizedLabel(body, "Text", "rate.text", 46, UiPalette.Ink, new Vector2(720, 140), FontId.Regular);
         text.Wrap = true;
         UiKit.At(text.SceneObject, 0, 130);
         var size = new Vector2(600, UiKit.ButtonHeight);
-        var rate = UiKit.BigButton(body, "RateButton", "Star", "Rate", UiPalette.Green, size);
+        var rate = UiKit.BigButton(body, "RateButton", "Star", "rate.rate", UiPalette.Green, size);
         UiKit.At(rate.SceneObject, 0, -20);
-        var later = UiKit.BigButton(body, "LaterButton", null, "Later", UiPalette.Blue, size);
+        var later = UiKit.BigButton(body, "LaterButton", null, "rate.later", UiPalette.Blue, size);
         UiKit.At(later.SceneObject, 0, -190);
-        var never = UiKit.BigButton(body, "NeverButton", null, "Never", UiPalette.Grey, size);
+        var never = UiKit.BigButton(body, "NeverButton", null, "rate.never", UiPalette.Grey, size);
         UiKit.At(never.SceneObject, 0, -360);
 
         var prompt = host.AddComponent<RateUs>();

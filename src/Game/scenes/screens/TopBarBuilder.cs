@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Scenes.Ui;
@@ -34,7 +35,7 @@ public static class TopBarBuilder
         UiKit.Place(badge.SceneObject, UiKit.TopLeft, new Vector2(370, -165), new Vector2(330, 84));
         var crown = UiKit.Icon(badge.Transform, "Icon", "Crown", 64);
         UiKit.Place(crown.SceneObject, UiKit.Left, new Vector2(18, 0), new Vector2(64, 64));
-        var badgeText = UiKit.LocalizedLabel(badge.Transform, "Label", "NewBest", 40, Color.White, new Vector2(230, 84));
+        var badgeText = UiKit.LocalizedLabel(badge.Transform, "Label", "bar.new_best", 40, Color.White, new Vector2(230, 84));
         UiKit.At(badgeText.SceneObject, 35, 0);
         badge.SceneObject.SetActive(false);
 

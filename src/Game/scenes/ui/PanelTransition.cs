@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
@@ -58,7 +59,7 @@ public sealed class PanelTransition : Component
         StopTweens();
         if (card != null)
             _scale = card.ScaleTo(Vector3.One * StartScale, OutDuration).SetEase(Ease.InQuad).SetRealTime();
-        if (dim != null) _fade = dim.FadeTo(0f, OutDuration).SetRealTime();
+        if (dim != null) _fade = TargetTweens.Fade(dim, 0f, OutDuration).SetRealTime();
         var done = _scale.IsActive ? _scale : _fade;
         // A kill (scene switch, target gone) must not leave the panel half closed.
         if (done.IsActive) done.OnComplete(FinishHide).OnKill(FinishHide);
@@ -85,7 +86,7 @@ public sealed class PanelTransition : Component
         if (dim != null)
         {
             dim.Color = dim.Color.WithAlpha(0f);
-            _fade = dim.FadeTo(dimAlpha, InDuration * 0.7f).SetRealTime();
+            _fade = TargetTweens.Fade(dim, dimAlpha, InDuration * 0.7f).SetRealTime();
         }
     }
 

@@ -1,3 +1,5 @@
+using Forkway.Engine;
+
 namespace Forkway.Scenes.Ui;
 
 /// <summary>The game's flat colours: bright headers and buttons on white cards.</summary>

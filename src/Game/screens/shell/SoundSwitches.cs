@@ -1,3 +1,4 @@
+using Forkway.Engine;
 using Forkway.Content;
 using Forkway.Engine.UI;
 

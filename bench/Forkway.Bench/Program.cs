@@ -1,0 +1,27 @@
+namespace Forkway.Bench;
+
+/// <summary>
+/// Benchmarks, one mode per run: <c>engine</c> (headless ticks), <c>render</c> (engine and
+/// backend against a bare MonoGame loop), <c>startup</c> (the executable to its first frame).
+/// Each prints "name: value" lines. New modes go into <see cref="Modes"/>.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Modes = new(StringComparer.Ordinal)
+    {
+        ["engine"] = ("ticks a headless scene: 1000 components, 200 tweens, 50 routines", EngineBench.Run),
+        ["render"] = ("600 atlas sprites and 30 strings at 1080x1920, engine+backend against bare MonoGame", RenderBench.Run),
+        ["startup"] = ("wall time of `Forkway --frames 1`, median of several runs", StartupBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Modes.TryGetValue(args[0], out var mode))
+        {
+            Console.Error.WriteLine("usage: Forkway.Bench MODE [options]");
+            foreach (var (name, m) in Modes) Console.Error.WriteLine($"  {name,-8} {m.Help}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        return mode.Run(args[1..]);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Forkway.Engine;
+using Forkway.Engine.Core;
+using Forkway.Engine.Tweens;
+using Forkway.Engine.UI;
+using Forkway.Run;
+using Forkway.Scenes.Ui;
+
+namespace Forkway.Scenes.Run;
+
+/// <summary>
+/// The run's screen: the score with its combo, the notices, and at the bottom the road
+/// controls (time bar and the two road buttons), which slide out of play and back in.
+/// </summary>
+public static class RunHudBuilder
+{
+    public const float ControlsHeight = 640f;
+    public const float ControlsHiddenY = -760f;
+    public static readonly Vector2 TimeBarSize = new(900, 64);
+    public const float CardsY = -30f;
+    public const float CardsX = 262f;
+
+    public static RunHud Build(Transform canvas)
+    {
+        var root = UiKit.Fill(canvas, "RunHud");
+        var top = root.Transform;
+
+        var score = UiKit.Label(top, "Score", "0", 170, UiPalette.Ink, new Vector2(600, 200));
+        UiKit.Place(score.SceneObject, UiKit.Top, new Vector2(0, -250), new Vector2(600, 200));
+        var combo = Notice(top, "Combo", "x2", 84, UiPalette.Orange, UiKit.Top, new Vector2(250, -270), 0);
+        combo.SceneObject.RectTransform.SizeDelta = new Vector2(220, 120);
+        var record = Notice(top, "Record", "New best!", 84, UiPalette.Orange, UiKit.Top, new Vector2(0, -460), 1.6f);
+        var levelUp = Notice(top, "LevelUp", "Level up!", 96, UiPalette.Purple, UiKit.Top, new Vector2(0, -580), 1.6f);
+        var lose = Notice(top, "Lose", "Wrong way!", 110, UiPalette.Red, UiKit.Center, new Vector2(0, 180), 0);
+
+        var controls = UiKit.Node(top, "RoadControls", new Vector2(1080, ControlsHeight));
+        var controlsRect = UiKit.Place(controls, UiKit.Bottom, Vector2.Zero, new Vector2(1080, ControlsHeight));
+        AddSlide(controls, GameManager.TweenControlsOut, new Vector2(0, ControlsHiddenY), 0.35f, Ease.InCubic, fromHidden: false);
+        AddSlide(controls, GameManager.TweenControlsIn, Vector2.Zero, 0.45f, Ease.OutBack, fromHidden: true);
+
+        var tutorial = Notice(top, "Tutorial", GameManager.ChoosePathText, 64, UiPalette.Ink, UiKit.Bottom, new Vector2(0, ControlsHeight + 40), 0);
+        var tutorialWrong = Notice(top, "TutorialWrong", "Not that one! Look at the road ahead.", 54, UiPalette.Red, UiKit.Bottom, new Vector2(0, ControlsHeight + 130), 1.4f);
+        var tutorialEnd = Notice(top, "TutorialEnd", GameManager.OnYourOwnText, 64, UiPalette.Green, UiKit.Bottom, new Vector2(0, ControlsHeight + 40), 2.2f);
+
+        var (bar, barBackground) = TimeBar(controls.Transform);
+        var left = RoadButtonBuilder.Build(controls.Transform, "RoadLeft", new Vector2(-CardsX, CardsY));
+        var right = RoadButtonBuilder.Build(controls.Transform, "RoadRight", new Vector2(CardsX, CardsY));
+        var pointer = TutorialPointer(controls.Transform);
+
+        return new RunHud
+        {
+            Root = root.RectTransform,
+            Controls = controlsRect,
+            Score = score,
+            Combo = combo,
+            Record = record,
+            LevelUp = levelUp,
+            Tutorial = tutorial,
+            TutorialWrong = tutorialWrong,
+            TutorialEnd = tutorialEnd,
+            Lose = lose,
+            TutorialPointer = pointer,
+            TimeBar = bar,
+            TimeBarBackground = barBackground,
+            RightButton = right.Button,
+            LeftButton = left.Button,
+            RightView = right.View,
+            LeftView = left.View,
+            RightWrong = right.WrongOverlay,
+            LeftWrong = left.WrongOverlay,
+        };
+    }
+
+    private static Text Notice(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 offset, float hold)
+    {
+        var label = UiKit.Label(parent, name, text, size, color, new Vector2(1000, size * 1.5f));
+        UiKit.Place(label.SceneObject, anchor, offset, new Vector2(1000, size * 1.5f));
+        label.SceneObject.AddComponent<NoticePop>().holdSeconds = hold;
+        label.SceneObject.SetActive(false);
+        return label;
+    }
+
+    private static void AddSlide(SceneObject controls, string id, Vector2 to, float seconds, Ease ease, bool fromHidden)
+    {
+        var slide = controls.AddComponent<TweenAnimation>();
+        slide.Id = id;
+        slide.Kind = TweenAnimationKind.AnchorMove;
+        slide.EndValue = new Vector4(to, 0, 0);
+        slide.Duration = seconds;
+        slide.Ease = ease;
+        slide.UseFrom = fromHidden;
+        slide.FromValue = new Vector4(0, ControlsHiddenY, 0, 0);
+    }
+
+    /// <summary>
+    /// The bar is a white pill frame around a dark track with a white fill: the run tints frame
+    /// and fill grey while the buttons are off, so the pictures carry the colours.
+    /// </summary>
+    private static (Image Bar, Image Background) TimeBar(Transform controls)
+    {
+        var background = UiKit.Image(controls, "TimeBarBG", "Pill", Color.White, TimeBarSize);
+        UiKit.At(background.SceneObject, 0, 250);
+        var track = UiKit.Image(background.Transform, "Track", "Pill", UiPalette.Ink, Vector2.Zero);
+        track.RectTransform().Stretch(8, 8, 8, 8);
+        var bar = UiKit.Image(track.Transform, "TimeBar", "Pill", Color.White, Vector2.Zero);
+        bar.RectTransform().Stretch(6, 6, 6, 6);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = 0;
+        bar.FillAmount = 1;
+        return (bar, background);
+    }
+
+    /// <summary>The pointing hand; the run puts its fingertip over the correct button and mirrors it for the left one.</summary>
+    private static RectTransform TutorialPointer(Transform controls)
+    {
+        var anchor = UiKit.Node(controls, "TutorialAnchor", new Vector2(10, 10));
+        UiKit.At(anchor, 0, CardsY - 220);
+        var pointer = UiKit.Node(anchor.Transform, "TutorialAnimation", new Vector2(10, 10));
+        var hand = UiKit.Icon(pointer.Transform, "Hand", "Hand", 170);
+        UiKit.At(hand.SceneObject, 10, -80);
+        var bob = hand.SceneObject.AddComponent<TweenAnimation>();
+        bob.Kind = TweenAnimationKind.AnchorMove;
+        bob.EndValue = new Vector4(10, -110, 0, 0);
+        bob.Duration = 0.5f;
+        bob.Ease = Ease.InOutQuad;
+        bob.Loops = -1;
+        bob.LoopType = LoopType.Yoyo;
+        bob.AutoPlay = true;
+        pointer.SetActive(false);
+        return pointer.RectTransform;
+    }
+}

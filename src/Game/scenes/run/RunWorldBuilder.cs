@@ -1,0 +1,149 @@
+using System.Numerics;
+using Forkway.Engine;
+using Forkway.Engine.Core;
+using Forkway.Engine.Particles;
+using Forkway.Engine.Physics;
+using Forkway.Engine.Rendering;
+using Forkway.Engine.Resources;
+using Forkway.Engine.Tweens;
+using Forkway.Run;
+
+namespace Forkway.Scenes.Run;
+
+/// <summary>The run's world: the road root with its markers, the car with its effects, and the camera rig.</summary>
+public static class RunWorldBuilder
+{
+    public const float CarHitRadius = 0.3f;
+    public const float DefaultZoom = 16f;
+
+    public static readonly Color Backdrop = Color.Hex("#E9EEF5");
+
+    /// <summary>Camera sizes per screen shape: the road keeps about 2.5 tiles across on phones, more on squarer screens.</summary>
+    public static readonly (string Label, float Size)[] ZoomTable =
+    {
+        ("9:19.5", 17.5f), ("9:19", 17.5f), ("9:18.5", 17f), ("9:18", 17f), ("9:16", DefaultZoom),
+        ("10:17", 15.5f), ("3:5", 15.5f), ("10:16", 15.5f), ("2:3", 15f), ("√2:1", 15f), ("3:4", 14.5f),
+        ("4:3", 14f), ("1:√2", 14f), ("3:2", 14f), ("16:10", 14f), ("5:3", 14f), ("17:10", 14f),
+        ("16:9", 14f), ("18:9", 14f), ("18.5:9", 14f), ("19:9", 14f), ("19.5:9", 14f),
+        (CameraResolution.Unknown, DefaultZoom),
+    };
+
+    public sealed record RoadObjects(
+        SceneObject Road,
+        SceneObject Pool,
+        SceneObject Path,
+        SceneObject Shines,
+        SceneObject FirstRoad,
+        SceneObject NewLevelFlag,
+        SceneObject Arrows,
+        SceneObject HighScoreFlag);
+
+    public static RoadObjects BuildRoad(Transform worldRoot, SpriteLibrary sprites)
+    {
+        var road = Child(worldRoot, "Road");
+        var pool = Child(road.Transform, "PoolSquares");
+        var path = Child(road.Transform, "PathSquares");
+        var shines = Child(road.Transform, "Shines");
+
+        var firstRoad = Child(road.Transform, "FirstRoad");
+        // The piece hangs one tile below its own origin, which the run puts one tile above the empty filler.
+        var lead = Sprite(firstRoad.Transform, "Road", sprites.Get("FirstRoad"), SortingLayers.Road, 1);
+        lead.Transform.LocalPosition = new Vector3(0, -GameManager.TileSize, 0);
+        firstRoad.SetActive(false);
+
+        var gate = Child(road.Transform, "NewLevelFlag");
+        Sprite(gate.Transform, "Gate", sprites.Get("LevelUpGate"), SortingLayers.Markers, 20);
+        gate.SetActive(false);
+
+        var arrows = Child(road.Transform, "Arrows");
+        for (var i = -1; i <= 1; i++)
+        {
+            var arrow = Sprite(arrows.Transform, "Arrow", sprites.Get("ArrowRight"), SortingLayers.Markers, 15);
+            arrow.Transform.LocalPosition = new Vector3(0, 2.2f * i, 0);
+            arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            arrow.Color = new Color(1, 1, 1, 0.9f);
+            var blink = arrow.SceneObject.AddComponent<TweenAnimation>();
+            blink.Kind = TweenAnimationKind.Fade;
+            blink.EndValue = new Vector4(0.25f, 0, 0, 0);
+            blink.Duration = 0.4f;
+            blink.Delay = 0.13f * (i + 1);
+            blink.Loops = -1;
+            blink.LoopType = LoopType.Yoyo;
+            blink.AutoPlay = true;
+        }
+
+        arrows.SetActive(false);
+
+        var flag = Child(road.Transform, "HighScoreFlag");
+        Sprite(flag.Transform, "Flag", sprites.Get("Flag"), SortingLayers.Markers, 20);
+        flag.SetActive(false);
+
+        return new RoadObjects(road, pool, path, shines, firstRoad, gate, arrows, flag);
+    }
+
+    public static CarController BuildCar(Transform worldRoot, SpriteLibrary sprites)
+    {
+        var carObject = Child(worldRoot, "Car");
+        var car = carObject.AddComponent<CarController>();
+        var hit = carObject.AddComponent<CircleCollider2D>();
+        hit.Radius = CarHitRadius;
+        hit.IsTrigger = true;
+
+        car.mainSprite = Sprite(carObject.Transform, "Body", sprites.Get("CarBody"), SortingLayers.Car, 0);
+        Sprite(carObject.Transform, "Details", sprites.Get("CarDetails"), SortingLayers.Car, 1);
+
+        car.trailParticle = Effect(carObject.Transform, "Trail",
+            ParticlePresets.Trail(new Color(0.78f, 0.74f, 0.66f)) with { PlayOnEnable = true, SortingLayer = SortingLayers.Markers, SortingOrder = 30 });
+        car.trailParticle.Transform.LocalPosition = new Vector3(-0.55f, 0, 0);
+        car.smokeParticle = Effect(carObject.Transform, "Smoke",
+            ParticlePresets.Smoke(new Color(0.62f, 0.64f, 0.7f)) with { PlayOnEnable = true });
+        car.smokeParticle.Transform.LocalPosition = new Vector3(-0.65f, 0, 0);
+        car.blowParticle = Effect(carObject.Transform, "Blow",
+            ParticlePresets.Burst(new Color(1f, 0.62f, 0.2f)) with { PlayOnEnable = true });
+        var flash = Effect(car.blowParticle.Transform, "Flash",
+            ParticlePresets.Flash(new Color(1f, 0.95f, 0.75f)) with { PlayOnEnable = true });
+        flash.SetActive(true);
+        car.trailParticle.SetActive(false);
+        car.smokeParticle.SetActive(false);
+        car.blowParticle.SetActive(false);
+        return car;
+    }
+
+    public static CameraFollow BuildCamera(Transform worldRoot)
+    {
+        var rig = Child(worldRoot, "RunCamera");
+        var camera = rig.AddComponent<Camera>();
+        camera.OrthographicSize = DefaultZoom;
+        camera.Background = Backdrop;
+        var resolution = rig.AddComponent<CameraResolution>();
+        foreach (var (label, size) in ZoomTable) resolution.listAspectRatio.Add(new ResolutionValue(label, size));
+        var follow = rig.AddComponent<CameraFollow>();
+        follow.moveToSquareEase = Ease.OutCubic;
+        follow.rotateToSquareEase = Ease.OutCubic;
+        follow.moveLevelUpEase = Ease.InOutQuad;
+        return follow;
+    }
+
+    private static SceneObject Child(Transform parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, worldPositionStays: false);
+        return o;
+    }
+
+    private static SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, int layer, int order)
+    {
+        var renderer = Child(parent, name).AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayer = layer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    private static SceneObject Effect(Transform parent, string name, ParticleSettings settings)
+    {
+        var o = Child(parent, name);
+        o.AddComponent<ParticleEffect>().Configure(settings);
+        return o;
+    }
+}

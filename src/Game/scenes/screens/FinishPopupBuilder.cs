@@ -1,0 +1,133 @@
+using System.Numerics;
+using Forkway.Engine;
+using Forkway.Engine.Core;
+using Forkway.Engine.Rendering;
+using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
+using Forkway.Screens;
+
+namespace Forkway.Scenes.Screens;
+
+/// <summary>
+/// The end-of-run popup of the "Game" scene: a card with the title, the defeat panel (continue
+/// offer, countdown, level bar), the level-complete panel and the row of buttons, plus the
+/// message popup that reports a missing advert.
+/// </summary>
+public static class FinishPopupBuilder
+{
+    private static readonly Vector2 CardSize = new(920, 1360);
+    private static readonly Vector2 WideButton = new(700, 150);
+    private const float RoundButton = 150f;
+
+    public static FinishPopup Build(Transform canvas)
+    {
+        var root = UiKit.Fill(canvas, "FinishPopup");
+        var popup = root.AddComponent<FinishPopup>();
+
+        var card = UiKit.Panel(root.Transform, "Container", CardSize, "", UiPalette.Red);
+        popup.container = UiKit.PanelOf(card);
+        popup.title = card.Title;
+        card.Title.SceneObject.SetActive(false);
+
+        popup.defeatPopup = BuildDefeat(card.Body);
+        popup.completePopup = BuildComplete(card.Body, popup);
+        BuildButtons(card.Body, popup);
+        popup.popUpUI = PopUpUIBuilder.Build(root.Transform);
+        return popup;
+    }
+
+    private static DefeatPopup BuildDefeat(Transform body)
+    {
+        var panel = UiKit.Fill(body, "DefeatPopup");
+        var defeat = panel.AddComponent<DefeatPopup>();
+
+        var timer = UiKit.Image(panel.Transform, "Timer", "Circle", UiPalette.Orange, new Vector2(220, 220));
+        UiKit.At(timer.SceneObject, 0, 400);
+        defeat.timerText = UiKit.Label(timer.Transform, "TimerText", "", 120, Color.White, new Vector2(220, 220));
+        // The slider draws the countdown; it is a display, not a control.
+        defeat.timeSlider = BuildCountdownSlider(panel.Transform);
+
+        defeat.continueAdsBtn = UiKit.BigButton(panel.Transform, "ContinueAdsBtn", "Ad", "finish.continue_ad", UiPalette.Green, WideButton);
+        UiKit.At(defeat.continueAdsBtn.SceneObject, 0, 60);
+        defeat.continueSoftBtn = UiKit.BigButton(panel.Transform, "ContinueSoftBtn", "Coin", "finish.continue_coins", UiPalette.Yellow, WideButton);
+        UiKit.At(defeat.continueSoftBtn.SceneObject, 0, -120);
+
+        var bar = UiKit.Node(panel.Transform, "ProgressBarPanel", new Vector2(760, 300));
+        UiKit.At(bar, 0, 160);
+        defeat.progressBarPanel = bar;
+        defeat.progressLevelTxt = UiKit.Label(bar.Transform, "ProgressLevelTxt", "", 64, UiPalette.Ink, new Vector2(760, 90));
+        UiKit.At(defeat.progressLevelTxt.SceneObject, 0, 90);
+        // The gain fills in a lighter tone behind the bar it grows out of.
+        defeat.fillingBarImg = UiKit.ProgressBar(bar.Transform, "FillingBar", new Vector2(760, 70), UiPalette.Yellow);
+        defeat.progressBarImg = UiKit.ProgressBar(bar.Transform, "ProgressBar", new Vector2(760, 70), UiPalette.Orange);
+        var progressTrack = defeat.progressBarImg.SceneObject.Transform.Parent!.SceneObject.GetComponent<Image>()!;
+        progressTrack.Color = Color.Clear;
+        defeat.progressExpTxt = UiKit.Label(bar.Transform, "ProgressExpTxt", "", 48, UiPalette.Muted, new Vector2(760, 70));
+        UiKit.At(defeat.progressExpTxt.SceneObject, 0, -90);
+        bar.SetActive(false);
+
+        panel.SetActive(false);
+        return defeat;
+    }
+
+    private static Slider BuildCountdownSlider(Transform parent)
+    {
+        var track = UiKit.Image(parent, "TimeSlider", "Pill", UiPalette.Track, new Vector2(700, 44));
+        UiKit.At(track.SceneObject, 0, 250);
+        var fillArea = UiKit.Fill(track.Transform, "FillArea", 6);
+        var fill = UiKit.Image(fillArea.Transform, "Fill", "Pill", UiPalette.Orange, Vector2.Zero);
+        fill.RectTransform().Stretch();
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform();
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.Value = 1f;
+        slider.Interactable = false;
+        return slider;
+    }
+
+    private static CompletePopup BuildComplete(Transform body, FinishPopup popup)
+    {
+        var panel = UiKit.Fill(body, "CompletePopup");
+        var complete = panel.AddComponent<CompletePopup>();
+        var stars = UiKit.Node(panel.Transform, "StarsContainer", new Vector2(700, 240));
+        UiKit.At(stars, 0, 360);
+        complete.starsContainer = stars;
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 230f;
+            var y = i == 1 ? 30f : 0f;
+            var slot = UiKit.Icon(stars.Transform, "StarSlot" + i, "StarEmpty", 200, UiPalette.Track);
+            UiKit.At(slot.SceneObject, x, y);
+            var star = UiKit.Icon(slot.Transform, "Star", "Star", 200, UiPalette.Yellow);
+            star.SceneObject.SetActive(false);
+            complete.starsImage.Add(star.SceneObject);
+        }
+        // The next-level button belongs to a completed level, so it lives on its panel.
+        popup.nextLevelBtn = UiKit.BigButton(panel.Transform, "NextLevelBtn", "Play", "finish.next_level", UiPalette.Green, WideButton);
+        UiKit.At(popup.nextLevelBtn.SceneObject, 0, 60);
+        panel.SetActive(false);
+        return complete;
+    }
+
+    private static void BuildButtons(Transform body, FinishPopup popup)
+    {
+        popup.restartGameBtn = UiKit.BigButton(body, "RestartGameBtn", "Restart", "finish.restart", UiPalette.Blue, WideButton);
+        UiKit.Place(popup.restartGameBtn.SceneObject, UiKit.Bottom, new Vector2(0, 200), WideButton);
+        popup.shareBtn = UiKit.BigButton(body, "ShareBtn", null, "finish.share", UiPalette.Purple, new Vector2(340, 110));
+        UiKit.Place(popup.shareBtn.SceneObject, UiKit.Bottom, new Vector2(0, 380), new Vector2(340, 110));
+        popup.shareBtn.SceneObject.SetActive(false);
+
+        var row = UiKit.Node(body, "Row", new Vector2(800, RoundButton));
+        UiKit.Place(row, UiKit.Bottom, Vector2.Zero, new Vector2(800, RoundButton));
+        popup.homeBtn = UiKit.RoundButton(row.Transform, "HomeBtn", "Home", UiPalette.Teal, RoundButton);
+        UiKit.At(popup.homeBtn.SceneObject, -300, 0);
+        popup.settingBtn = UiKit.RoundButton(row.Transform, "SettingBtn", "Gear", UiPalette.Grey, RoundButton);
+        UiKit.At(popup.settingBtn.SceneObject, -100, 0);
+        popup.customizeBtn = UiKit.RoundButton(row.Transform, "CustomizeBtn", "Shop", UiPalette.Purple, RoundButton);
+        UiKit.At(popup.customizeBtn.SceneObject, 100, 0);
+        popup.freeGiftBtn = UiKit.RoundButton(row.Transform, "FreeGiftBtn", "Gift", UiPalette.Orange, RoundButton);
+        UiKit.At(popup.freeGiftBtn.SceneObject, 300, 0);
+        popup.freeGiftBtn.SceneObject.SetActive(false);
+    }
+}

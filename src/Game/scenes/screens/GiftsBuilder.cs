@@ -1,0 +1,94 @@
+using System.Numerics;
+using Forkway.Engine;
+using Forkway.Engine.Core;
+using Forkway.Engine.Rendering;
+using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
+using Forkway.Screens;
+
+namespace Forkway.Scenes.Screens;
+
+/// <summary>
+/// The two timed-reward panels of the "Game" scene: the free gift and the 14-day daily
+/// reward calendar. Each manager sits on an always-active holder so its countdown keeps
+/// running while its panel is closed.
+/// </summary>
+public static class GiftsBuilder
+{
+    private const int CalendarColumns = 7;
+    private static readonly Vector2 SlotSize = new(118, 170);
+    private const float SlotGap = 10f;
+
+    public static FreeGiftManager BuildFreeGift(Transform canvas)
+    {
+        var holder = UiKit.Fill(canvas, "FreeGift");
+        var gift = holder.AddComponent<FreeGiftManager>();
+        var card = UiKit.Panel(holder.Transform, "PnlFreeGift", new Vector2(860, 1020), "gift.title", UiPalette.Orange);
+        gift.pnlFreeGift = UiKit.PanelOf(card);
+
+        var icon = UiKit.Icon(card.Body, "GiftIcon", "Gift", 260);
+        UiKit.At(icon.SceneObject, 0, 270);
+        gift.txtGift = UiKit.Label(card.Body, "TxtGift", "", 80, UiPalette.Ink, new Vector2(760, 200));
+        UiKit.At(gift.txtGift.SceneObject, 0, 40);
+
+        gift.btnDoubleReward = UiKit.BigButton(card.Body, "BtnDoubleReward", "Ad", "", UiPalette.Purple, new Vector2(560, 140));
+        UiKit.At(gift.btnDoubleReward.SceneObject, 0, -150);
+        gift.doubleRewardTxt = UiKit.Label(gift.btnDoubleReward.SceneObject.Transform, "DoubleRewardTxt", "", 64, Color.White, new Vector2(300, 140));
+        UiKit.At(gift.doubleRewardTxt.SceneObject, 60, 0);
+
+        gift.btnClaim = UiKit.BigButton(card.Body, "BtnClaim", null, "gift.claim", UiPalette.Green, new Vector2(560, 150));
+        UiKit.Place(gift.btnClaim.SceneObject, UiKit.Bottom, Vector2.Zero, new Vector2(560, 150));
+        return gift;
+    }
+
+    public static DailyRewardManager BuildDailyReward(Transform canvas)
+    {
+        var holder = UiKit.Fill(canvas, "DailyReward");
+        var daily = holder.AddComponent<DailyRewardManager>();
+        var card = UiKit.Panel(holder.Transform, "RewardPanel", new Vector2(1000, 1000), "daily.title", UiPalette.Teal);
+        daily.rewardPanel = UiKit.PanelOf(card);
+
+        var calendarSize = new Vector2(
+            CalendarColumns * SlotSize.X + (CalendarColumns - 1) * SlotGap,
+            2 * SlotSize.Y + SlotGap);
+        var backs = UiKit.Node(card.Body, "SlotBackgrounds", calendarSize);
+        UiKit.At(backs, 0, 200);
+        var slots = UiKit.Node(card.Body, "Rewards", calendarSize);
+        UiKit.At(slots, 0, 200);
+        daily.rewardsParent = slots.Transform;
+        for (var i = 0; i < DailyRewardManager.DAYS_PER_BLOCK; i++)
+        {
+            var column = i % CalendarColumns;
+            var row = i / CalendarColumns;
+            var x = -calendarSize.X * 0.5f + SlotSize.X * 0.5f + column * (SlotSize.X + SlotGap);
+            var y = calendarSize.Y * 0.5f - SlotSize.Y * 0.5f - row * (SlotSize.Y + SlotGap);
+            var back = UiKit.Image(backs.Transform, "Back" + (i + 1), "RoundRect", UiPalette.Track, SlotSize);
+            UiKit.At(back.SceneObject, x, y);
+            BuildSlot(slots.Transform, i + 1, x, y);
+        }
+
+        daily.txtTimer = UiKit.Label(card.Body, "TxtTimer", "", 72, UiPalette.Ink, new Vector2(700, 110));
+        UiKit.At(daily.txtTimer.SceneObject, 0, -130);
+        daily.btnClaim = UiKit.BigButton(card.Body, "BtnClaim", null, "daily.claim", UiPalette.Green, new Vector2(520, 150));
+        UiKit.At(daily.btnClaim.SceneObject, 0, -130);
+        daily.btnClose = UiKit.BigButton(card.Body, "BtnClose", "Close", "daily.close", UiPalette.Grey, new Vector2(420, 130));
+        UiKit.Place(daily.btnClose.SceneObject, UiKit.Bottom, Vector2.Zero, new Vector2(420, 130));
+        return daily;
+    }
+
+    // A slot's own image is its picture (a coin, or the skin's preview); its first child holds
+    // the amount label, its second the claimed mark, its third the day number.
+    private static void BuildSlot(Transform parent, int number, float x, float y)
+    {
+        var picture = UiKit.Icon(parent, "Slot" + number, "Coin", 84);
+        UiKit.At(picture.SceneObject, x, y + 18);
+        var amountHolder = UiKit.Node(picture.Transform, "Amount", new Vector2(SlotSize.X, 50));
+        UiKit.At(amountHolder, 0, -72);
+        UiKit.Label(amountHolder.Transform, "AmountTxt", "", 32, UiPalette.Ink, new Vector2(SlotSize.X, 50));
+        var claimed = UiKit.Icon(picture.Transform, "Claimed", "Check", 90, UiPalette.Green);
+        claimed.SceneObject.SetActive(false);
+        var day = UiKit.Label(picture.Transform, "Day", "", 26, UiPalette.Muted, new Vector2(SlotSize.X, 36), FontId.Regular);
+        UiKit.At(day.SceneObject, 0, 72);
+        picture.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Globalization;
+using Forkway.Content;
+using Forkway.Engine.Core;
+using Forkway.Screens.Shop;
+using Forkway.Engine.Diagnostics;
+using Forkway.Engine.Rendering;
+using Forkway.Engine.Routines;
+using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
+
+namespace Forkway.Screens;
+
+/// <summary>
+/// The daily reward: a calendar of 14 slots showing the block that holds the next day; each
+/// claim pays that day's coins or skin and starts a 24-hour wait.
+/// </summary>
+public sealed class DailyRewardManager : Component
+{
+    public const int DAYS_PER_BLOCK = 14;
+    private const string REWARD_COINS = "Coins";
+    private const string REWARD_SKIN = "Skin";
+
+    public static DailyRewardManager? Instance;
+
+    public SceneObject? rewardPanel;
+    public Button? btnClaim, btnClose;
+    public Text? txtTimer;
+    public Transform? rewardsParent;
+    public List<DailyReward> rewards = [];
+    public DailyReward? currentReward;
+    public DateTime nextRewardTime;
+
+    private RoutineHandle _countdown;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnStart() => InitRewards();
+
+    protected override void OnEnable()
+    {
+        Preloader.BackButtonPressed += ClosePanel;
+        btnClaim?.OnClick.AddListener(ClaimButtonClicked);
+        btnClose?.OnClick.AddListener(ClosePanel);
+    }
+
+    protected override void OnDisable()
+    {
+        Preloader.BackButtonPressed -= ClosePanel;
+        btnClaim?.OnClick.RemoveListener(ClaimButtonClicked);
+        btnClose?.OnClick.RemoveListener(ClosePanel);
+    }
+
+    public void OpenPanel()
+    {
+        if (rewardPanel == null) return;
+        rewardPanel.SetActive(true);
+        Preloader.Instance?.AddPanelToTheList(rewardPanel);
+    }
+
+    internal void ClosePanel()
+    {
+        if (rewardPanel == null) return;
+        rewardPanel.SetActive(false);
+        Preloader.Instance?.RemovePanelFromTheList(rewardPanel);
+    }
+
+    internal void InitRewards()
+    {
+        rewards = MetaAccess.Catalog.GetDailyRewards();
+        var profile = MetaAccess.Profile;
+        var d = profile.lastClaimedRewardDayNumber;
+        var block = d / DAYS_PER_BLOCK;
+        var pos = d % DAYS_PER_BLOCK;
+        currentReward = null;
+
+        for (var i = 1; i <= DAYS_PER_BLOCK; i++)
+        {
+            var record = FindDay(block * DAYS_PER_BLOCK + i);
+            if (record == null) break;
+            var slot = Slot(i);
+            if (slot == null) break;
+            slot.SceneObject.SetActive(true);
+            var amount = AmountLabel(slot);
+            if (record.rewardType == REWARD_SKIN)
+            {
+                var image = slot.SceneObject.GetComponent<Image>();
+                if (image != null) image.Sprite = SkinPreview(record.reward);
+                amount?.SceneObject.SetActive(false);
+            }
+            else if (record.rewardType == REWARD_COINS && amount != null)
+            {
+                amount.SceneObject.SetActive(true);
+                amount.Value = record.reward + "<sprite name=Coin>";
+            }
+            var dayLabel = DayLabel(slot);
+            if (dayLabel != null) dayLabel.Value = Loc.Format("daily.day", record.day);
+            ClaimedMark(slot)?.SetActive(i <= pos);
+            if (i == pos + 1) currentReward = record;
+        }
+
+        nextRewardTime = profile.lastClaimedRewardDate.AddHours(24);
+        if (nextRewardTime > Time.Now)
+        {
+            StartCountdown();
+        }
+        else
+        {
+            txtTimer?.SceneObject.SetActive(false);
+            btnClaim?.SceneObject.SetActive(true);
+        }
+    }
+
+    // Claims only a due reward: a second tap, or a tap while the countdown runs, pays nothing.
+    // After a claim the next day of the shown block is the one offered, so a countdown that
+    // ends while the scene lives offers the next day instead of paying the same day again.
+    internal void ClaimButtonClicked()
+    {
+        var reward = currentReward;
+        if (reward == null || nextRewardTime > Time.Now) return;
+        var profile = MetaAccess.Profile;
+        if (reward.rewardType == REWARD_SKIN) GrantSkin(profile, reward.reward);
+        else if (reward.rewardType == REWARD_COINS) profile.softCurrency += ParseCoins(reward);
+
+        var now = Time.Now;
+        profile.lastClaimedRewardDate = now;
+        profile.lastClaimedRewardDayNumber = reward.day;
+        var slotNumber = (reward.day - 1) % DAYS_PER_BLOCK + 1;
+        var slot = Slot(slotNumber);
+        if (slot != null) ClaimedMark(slot)?.SetActive(true);
+        currentReward = slotNumber < DAYS_PER_BLOCK ? FindDay(reward.day + 1) : null;
+
+        nextRewardTime = now.AddHours(24);
+        StartCountdown();
+    }
+
+    private void StartCountdown()
+    {
+        StopRoutine(_countdown);
+        _countdown = StartRoutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        txtTimer?.SceneObject.SetActive(true);
+        btnClaim?.SceneObject.SetActive(false);
+        var wait = new WaitForSeconds(1f);
+        while (true)
+        {
+            var left = nextRewardTime - Time.Now;
+            if (left <= TimeSpan.Zero)
+            {
+                btnClaim?.SceneObject.SetActive(true);
+                yield break;
+            }
+            if (txtTimer != null)
+                txtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", left.Hours, left.Minutes, left.Seconds);
+            yield return wait;
+        }
+    }
+
+    private DailyReward? FindDay(int day)
+    {
+        for (var i = 0; i < rewards.Count; i++)
+            if (rewards[i].day == day) return rewards[i];
+        return null;
+    }
+
+    private Transform? Slot(int number) =>
+        rewardsParent != null && number - 1 < rewardsParent.ChildCount ? rewardsParent.GetChild(number - 1) : null;
+
+    private static Text? AmountLabel(Transform slot) =>
+        slot.ChildCount > 0 ? slot.GetChild(0).SceneObject.GetComponentInChildren<Text>(includeInactive: true) : null;
+
+    private static SceneObject? ClaimedMark(Transform slot) =>
+        slot.ChildCount > 1 ? slot.GetChild(1).SceneObject : null;
+
+    private static Text? DayLabel(Transform slot) =>
+        slot.ChildCount > 2 ? slot.GetChild(2).SceneObject.GetComponent<Text>() : null;
+
+    private static Sprite? SkinPreview(string skinId)
+    {
+        if (MetaAccess.Catalog.GetSkinByID(skinId) == null)
+        {
+            Log.Warning("Daily reward skin '" + skinId + "' is not in the skins catalog");
+            return null;
+        }
+        var sprite = ServiceResources.Load<Sprite>("SkinPreviews/" + skinId);
+        if (sprite == null) Log.Warning("No preview picture for skin '" + skinId + "'");
+        return sprite;
+    }
+
+    // An id the skins catalog does not know would be an owned skin no shop item can show or
+    // select; the day is still recorded so the calendar moves on.
+    private static void GrantSkin(UserConfig profile, string skinId)
+    {
+        if (MetaAccess.Catalog.GetSkinByID(skinId) == null)
+        {
+            Log.Warning("Daily reward skin '" + skinId + "' is not in the skins catalog; nothing granted");
+            return;
+        }
+        if (!profile.purchasedSkins.Contains(skinId)) profile.purchasedSkins.Add(skinId);
+    }
+
+    private static int ParseCoins(DailyReward reward)
+    {
+        if (int.TryParse(reward.reward, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins)) return coins;
+        Log.Error("Daily reward of day " + reward.day.ToString(CultureInfo.InvariantCulture) + " has no decimal coin amount: '" + reward.reward + "'");
+        return 0;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Globalization;
+using Forkway.Content;
+using Forkway.Engine.Core;
+using Forkway.Screens.Shop;
+using Forkway.Engine.Routines;
+using Forkway.Engine.UI;
+using Forkway.Services;
+
+namespace Forkway.Screens;
+
+/// <summary>
+/// The timed free gift: a coin amount claimable a cooldown after the last claim, which the
+/// player may multiply once before claiming.
+/// </summary>
+public sealed class FreeGiftManager : Component
+{
+    private const int UI_READY = 1;
+    private const int UI_WAITING = 2;
+
+    public static FreeGiftManager? Instance;
+
+    public static event Action<string>? TimerChanged;
+    public static event Action? GiftReady;
+    public static event Action? GiftClaimed;
+
+    /// <summary>Minutes between claims.</summary>
+    public double cooldown = 30;
+    public SceneObject? pnlFreeGift;
+    public Button? btnClaim, btnDoubleReward;
+    public Text? txtGift, doubleRewardTxt;
+
+    public int factor = 2;
+    public TimeSpan timeToClaim;
+    public bool isReadyToClaim { get; private set; }
+
+    private static readonly int[] rewards = [25, 50, 75, 100];
+
+    private RoutineHandle _timer;
+
+    /// <summary>Whether any static event still has a subscriber; tests check teardown with it.</summary>
+    public static bool HasEventSubscribers => TimerChanged != null || GiftReady != null || GiftClaimed != null;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        isReadyToClaim = Time.Now >= DueTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        if (DueTime > Time.Now) _timer = StartRoutine(StartTimer());
+        else ReadyToClaim();
+    }
+
+    protected override void OnEnable()
+    {
+        Preloader.BackButtonPressed += ClosePanel;
+        btnClaim?.OnClick.AddListener(Claim);
+        btnDoubleReward?.OnClick.AddListener(WatchAd);
+    }
+
+    protected override void OnDisable()
+    {
+        Preloader.BackButtonPressed -= ClosePanel;
+        btnClaim?.OnClick.RemoveListener(Claim);
+        btnDoubleReward?.OnClick.RemoveListener(WatchAd);
+        StopAllRoutines();
+    }
+
+    public void OpenFreeGiftPanel()
+    {
+        if (!isReadyToClaim)
+        {
+            Notification.Instance?.Open(World.Current.Localization.Get("GiftNotReady"), null);
+            return;
+        }
+        var profile = Profile;
+        btnDoubleReward?.SceneObject.SetActive(!profile.freeGiftDoubled);
+        pnlFreeGift?.SetActive(true);
+        factor = GetFactor(profile.freeGiftValue);
+        if (doubleRewardTxt != null) doubleRewardTxt.Value = "x" + factor.ToString(CultureInfo.InvariantCulture);
+        if (txtGift != null) txtGift.Value = profile.freeGiftValue.ToString(CultureInfo.InvariantCulture) + " <sprite name=Coin> ";
+        if (pnlFreeGift != null) Preloader.Instance?.AddPanelToTheList(pnlFreeGift);
+    }
+
+    // Only a ready gift pays: a second tap on the claim button in the same frame, or a call
+    // while the countdown runs, must not pay the gift again.
+    public void Claim()
+    {
+        if (!isReadyToClaim) return;
+        var profile = Profile;
+        profile.softCurrency += profile.freeGiftValue;
+        GiftClaimed?.Invoke();
+        profile.lastClaimedFreeGift = Time.Now;
+        StopRoutine(_timer);
+        _timer = StartRoutine(StartTimer());
+        pnlFreeGift?.SetActive(false);
+        profile.freeGiftValue = rewards[World.Current.Random.Range(0, rewards.Length)];
+        profile.freeGiftDoubled = false;
+        if (pnlFreeGift != null) Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
+        ServiceCloudAnalytics.Instance?.LogClaimFreeGift();
+        ServiceGameMetrics.Instance?.LogClaimFreeGift();
+    }
+
+    public static int GetFactor(int value) => value switch
+    {
+        25 => 8,
+        50 => 4,
+        75 => 3,
+        100 => 3,
+        _ => 2,
+    };
+
+    internal void ReadyToClaim()
+    {
+        UpdateUI(UI_READY);
+        Profile.freeGiftDoubled = false;
+    }
+
+    internal void UpdateUI(int state)
+    {
+        if (state == UI_WAITING)
+        {
+            isReadyToClaim = false;
+            TimerChanged?.Invoke(string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", timeToClaim.Minutes, timeToClaim.Seconds));
+        }
+        else if (state == UI_READY)
+        {
+            isReadyToClaim = true;
+            GiftReady?.Invoke();
+        }
+    }
+
+    // Recomputes the remaining time from the clock on every tick, so a pause or a dropped
+    // frame delays the display but not the due time; a clock set past the due time counts as ready.
+    internal IEnumerator StartTimer()
+    {
+        var due = DueTime;
+        timeToClaim = due - Time.Now - TimeSpan.FromSeconds(1);
+        var wait = new WaitForSeconds(1f);
+        while (timeToClaim > TimeSpan.Zero)
+        {
+            UpdateUI(UI_WAITING);
+            yield return wait;
+            timeToClaim = due - Time.Now;
+        }
+        ReadyToClaim();
+    }
+
+    // Doubling grants its reward directly; no advert is requested.
+    internal void WatchAd() => WatchAdCallback(true);
+
+    internal void WatchAdCallback(bool success)
+    {
+        if (!success) return;
+        var profile = Profile;
+        if (profile.freeGiftDoubled) return;
+        var amount = profile.freeGiftValue;
+        factor = GetFactor(amount);
+        if (txtGift != null)
+        {
+            txtGift.Value = " " + amount.ToString(CultureInfo.InvariantCulture) + " <sprite name=Coin> \n+"
+                + (amount * factor - amount).ToString(CultureInfo.InvariantCulture) + " <sprite name=Coin> ";
+        }
+        profile.freeGiftValue = amount * factor;
+        btnDoubleReward?.SceneObject.SetActive(false);
+        profile.freeGiftDoubled = true;
+        ServiceCloudAnalytics.Instance?.LogDoubleClaimFreeGift();
+        ServiceGameMetrics.Instance?.LogDoubleClaimFreeGift();
+    }
+
+    internal void ClosePanel()
+    {
+        pnlFreeGift?.SetActive(false);
+        if (pnlFreeGift != null) Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
+    }
+
+    private DateTime DueTime => Profile.lastClaimedFreeGift.AddMinutes(cooldown);
+
+    private static UserConfig Profile => MetaAccess.Profile;
+}

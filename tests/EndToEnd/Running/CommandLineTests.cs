@@ -1,0 +1,72 @@
+namespace Forkway.Tests.Running;
+
+public class CommandLineTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "0")]
+    [InlineData("--window", "5x5")]
+    [InlineData("--window", "wide")]
+    [InlineData("--seed", "many")]
+    [InlineData("--lang", "../../etc/passwd")]
+    [InlineData("--bogus", null)]
+    [InlineData("--data-dir", null)]
+    public void A_bad_option_exits_2_with_one_line_naming_it(string option, string? value)
+    {
+        var args = value == null ? new[] { option } : new[] { option, value };
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, args);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(option, line);
+    }
+
+    [Fact]
+    public void Screenshot_without_a_window_is_refused_naming_both_options()
+    {
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", "--screenshot", "x.png");
+        Assert.Equal(2, code);
+        Assert.Contains("--screenshot", stderr);
+        Assert.Contains("--headless", stderr);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var (code, stdout, _) = ForkwayProcess.Run(Timeout, "--help");
+        Assert.Equal(0, code);
+        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless" })
+            Assert.Contains(o, stdout);
+    }
+
+    [Fact]
+    public void Headless_runs_the_showcase_creates_a_missing_data_folder_and_quits_cleanly()
+    {
+        using var data = new TempDataDir();
+        var nested = Path.Combine(data.Path, "deeper", "still");
+
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", "--frames", "30", "--data-dir", nested, "--seed", "7");
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var log = File.ReadAllText(Path.Combine(nested, "forkway.log"));
+        Assert.Contains("showcase: ready", log);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_is_named_in_the_error()
+    {
+        using var data = new TempDataDir();
+        Directory.CreateDirectory(data.Path);
+        var blocker = Path.Combine(data.Path, "file");
+        File.WriteAllText(blocker, "");
+        var impossible = Path.Combine(blocker, "forkway");
+
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", "--frames", "1", "--data-dir", impossible);
+
+        Assert.NotEqual(0, code);
+        Assert.NotEqual(2, code);
+        Assert.Contains(impossible, stderr);
+    }
+}

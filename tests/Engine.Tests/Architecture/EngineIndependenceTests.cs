@@ -1,0 +1,34 @@
+using System.Xml.Linq;
+using Forkway.Engine.Core;
+
+namespace Forkway.EngineTests.Architecture;
+
+public sealed class EngineIndependenceTests
+{
+    private static readonly string[] Forbidden =
+        ["MonoGame", "FontStash", "SDL", "OpenAL", "OpenTK", "Skia", "Svg", "StbImage", "NAudio", "Silk", "Veldrid", "Xna", "Desktop"];
+
+    private static bool IsForbidden(string name) =>
+        Forbidden.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase));
+
+    [Fact]
+    public void TheEngineProjectReferencesNoWindowGraphicsOrAudioPackage()
+    {
+        var project = XDocument.Load(RepoPaths.EngineProject);
+        var references = project.Descendants()
+            .Where(e => e.Name.LocalName is "PackageReference" or "Reference" or "ProjectReference" or "FrameworkReference")
+            .Select(e => (string?)e.Attribute("Include") ?? (string?)e.Attribute("Update") ?? "")
+            .ToList();
+
+        Assert.DoesNotContain(references, IsForbidden);
+        Assert.DoesNotContain(references, r => r.EndsWith(".csproj", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void TheBuiltEngineLoadsNoSuchAssembly()
+    {
+        var referenced = typeof(World).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "");
+
+        Assert.DoesNotContain(referenced, IsForbidden);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Forkway.Engine.Core;
+using Forkway.Engine.Hosting;
+using Forkway.Engine.Physics;
+
+namespace Forkway.EngineTests.Physics;
+
+public sealed class TriggerContactTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Counter : Component
+    {
+        public readonly List<Collider2D> Met = new();
+        protected override void OnTriggerEnter(Collider2D other) => Met.Add(other);
+    }
+
+    private static T Shape<T>(string name, Vector2 at, bool trigger, out Counter counter) where T : Collider2D, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(at, 0);
+        var c = obj.AddComponent<T>();
+        c.IsTrigger = trigger;
+        counter = obj.AddComponent<Counter>();
+        return c;
+    }
+
+    public static TheoryData<string, string> Pairs => new()
+    {
+        { "box", "box" }, { "box", "circle" }, { "circle", "box" }, { "circle", "circle" },
+    };
+
+    private static Collider2D Make(string kind, string name, Vector2 at, bool trigger, out Counter counter) =>
+        kind == "box" ? Shape<BoxCollider2D>(name, at, trigger, out counter) : Shape<CircleCollider2D>(name, at, trigger, out counter);
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void AContactIsReportedOnceOnEntryAndAgainOnlyAfterParting(string carKind, string obstacleKind)
+    {
+        var car = Make(carKind, "car", new Vector2(-3, 0), true, out var carHits);
+        var block = Make(obstacleKind, "block", Vector2.Zero, false, out var blockHits);
+        _host.Tick();
+        Assert.Empty(carHits.Met);
+
+        car.Transform.Position = new Vector3(0.8f, 0, 0);
+        _host.Advance(0.5f);
+        Assert.Equal([block], carHits.Met);
+        Assert.Equal([car], blockHits.Met);
+
+        car.Transform.Position = new Vector3(3, 0, 0);
+        _host.Tick();
+        car.Transform.Position = new Vector3(-0.2f, 0.3f, 0);
+        _host.Tick();
+        Assert.Equal(2, carHits.Met.Count);
+    }
+
+    [Fact]
+    public void TwoPlainCollidersAndCollidersOfOneObjectNeverReport()
+    {
+        Shape<BoxCollider2D>("a", Vector2.Zero, false, out var a);
+        Shape<CircleCollider2D>("b", Vector2.Zero, false, out var b);
+        var self = Shape<BoxCollider2D>("self", new Vector2(10, 0), true, out var selfHits);
+        self.SceneObject.AddComponent<CircleCollider2D>();
+
+        _host.Advance(0.2f);
+
+        Assert.Empty(a.Met);
+        Assert.Empty(b.Met);
+        Assert.Empty(selfHits.Met);
+    }
+
+    [Fact]
+    public void SwitchingAColliderOffAndOnCountsAsMeetingAgain()
+    {
+        var car = Shape<CircleCollider2D>("car", Vector2.Zero, true, out var hits);
+        var block = Shape<BoxCollider2D>("block", Vector2.Zero, false, out _);
+        _host.Tick();
+
+        block.Enabled = false;
+        _host.Tick();
+        block.Enabled = true;
+        _host.Tick();
+
+        Assert.Equal(2, hits.Met.Count);
+    }
+
+    [Fact]
+    public void TheGridFindsExactlyTheOverlapsAmongThousandsOfColliders()
+    {
+        // A field of 4000 small boxes on a 0.5 lattice and a few triggers sweeping over it;
+        // the grid's answer must match a check of every pair.
+        var boxes = new List<BoxCollider2D>();
+        for (var x = 0; x < 80; x++)
+            for (var y = 0; y < 50; y++)
+            {
+                var b = Shape<BoxCollider2D>($"b{x}_{y}", new Vector2(x * 0.5f, y * 0.5f), false, out _);
+                b.Size = new Vector2(0.2f, 0.2f);
+                boxes.Add(b);
+            }
+        var triggers = new List<(CircleCollider2D Collider, Counter Hits)>();
+        for (var i = 0; i < 5; i++)
+        {
+            var t = Shape<CircleCollider2D>($"t{i}", new Vector2(-5, 3 + i * 4), true, out var hits);
+            t.Radius = 0.6f;
+            triggers.Add((t, hits));
+        }
+        var big = Shape<BoxCollider2D>("zone", new Vector2(20, 12), true, out var zoneHits);
+        big.Size = new Vector2(200, 200);
+        _host.Tick();
+
+        // Each trigger moves in a straight line, so it overlaps any box during one stretch only:
+        // every box it ever touched must be reported exactly once.
+        var touched = triggers.Select(_ => new HashSet<Collider2D>()).ToArray();
+        for (var step = 0; step < 60; step++)
+        {
+            foreach (var (t, _) in triggers) t.Transform.Position += new Vector3(0.77f, 0.05f, 0);
+            for (var i = 0; i < triggers.Count; i++)
+                foreach (var b in boxes)
+                    if (triggers[i].Collider.Overlaps(b)) touched[i].Add(b);
+            _host.Tick();
+        }
+
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var met = triggers[i].Hits.Met.Where(m => m != big).ToList();
+            Assert.True(touched[i].Count > 10, $"trigger {i} touched only {touched[i].Count} boxes");
+            Assert.Equal(touched[i].Count, met.Count);
+            Assert.True(touched[i].SetEquals(met));
+        }
+        Assert.Equal(boxes.Count + triggers.Count, zoneHits.Met.Count);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Collections;
+using Forkway.Engine.Core;
+using Forkway.Engine.Hosting;
+using Forkway.Engine.Routines;
+
+namespace Forkway.EngineTests.Routines;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly Owner _owner;
+    private readonly List<string> _log = new();
+
+    public RoutineTests()
+    {
+        _owner = new SceneObject("owner").AddComponent<Owner>();
+        _host.Tick();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Owner : Component;
+
+    private int Frame => _host.World.Clock.FrameCount;
+
+    private IEnumerator Wait(object wait, string label)
+    {
+        yield return wait;
+        _log.Add($"{label}@{Frame}");
+    }
+
+    [Fact]
+    public void SecondsOfGameTimeEndOnTheExpectedFrameOfAFixedStep()
+    {
+        var start = Frame;
+        _owner.StartRoutine(Wait(new WaitForSeconds(1f), "game"));
+
+        _host.Advance(1f);
+
+        Assert.Equal([$"game@{start + 60}"], _log);
+    }
+
+    [Fact]
+    public void GameTimeStopsAtTimeScaleZeroRealTimeDoesNot()
+    {
+        _owner.StartRoutine(Wait(new WaitForSeconds(0.5f), "game"));
+        _owner.StartRoutine(Wait(new WaitForRealSeconds(0.5f), "real"));
+        _host.World.Clock.TimeScale = 0;
+
+        _host.Advance(2f);
+        Assert.Equal(["real"], _log.Select(l => l.Split('@')[0]));
+
+        _host.World.Clock.TimeScale = 1;
+        _host.Advance(0.5f);
+        Assert.Equal(["real", "game"], _log.Select(l => l.Split('@')[0]));
+    }
+
+    [Fact]
+    public void NullWaitsOneFrameAndTheFirstStepRunsAtOnce()
+    {
+        IEnumerator Steps()
+        {
+            _log.Add($"a@{Frame}");
+            yield return null;
+            _log.Add($"b@{Frame}");
+            yield return null;
+            _log.Add($"c@{Frame}");
+        }
+        var f = Frame;
+        _owner.StartRoutine(Steps());
+        Assert.Equal([$"a@{f}"], _log);
+
+        _host.Tick();
+        _host.Tick();
+
+        Assert.Equal([$"a@{f}", $"b@{f + 1}", $"c@{f + 2}"], _log);
+    }
+
+    [Fact]
+    public void NestedRoutinesRunInsideAndTheOuterResumesAfter()
+    {
+        IEnumerator Inner()
+        {
+            _log.Add("inner-start");
+            yield return new WaitForSeconds(0.1f);
+            _log.Add("inner-end");
+        }
+        IEnumerator Outer()
+        {
+            _log.Add("outer-start");
+            yield return Inner();
+            _log.Add("outer-middle");
+            var other = _owner.StartRoutine(Inner());
+            yield return new WaitForRoutine(other);
+            _log.Add("outer-end");
+        }
+        var h = _owner.StartRoutine(Outer());
+
+        _host.Advance(0.5f);
+
+        Assert.Equal(["outer-start", "inner-start", "inner-end", "outer-middle", "inner-start", "inner-end", "outer-end"], _log);
+        Assert.False(_host.World.Routines.IsRunning(h));
+    }
+
+    [Fact]
+    public void WaitUntilResumesOnTheFirstFrameTheConditionHolds()
+    {
+        var open = false;
+        _owner.StartRoutine(Wait(new WaitUntil(() => open), "until"));
+        _host.Advance(0.2f);
+        Assert.Empty(_log);
+
+        open = true;
+        _host.Tick();
+        Assert.Single(_log);
+    }
+
+    [Fact]
+    public void StopByHandleAndByNameOnlyStopWhatTheyName()
+    {
+        IEnumerator Named(string label)
+        {
+            yield return new WaitForSeconds(0.1f);
+            _log.Add(label);
+        }
+        var byHandle = _owner.StartRoutine(Named("handle"));
+        _owner.StartRoutine(Named("name"), "blink");
+        _owner.StartRoutine(Named("kept"), "other");
+
+        _owner.StopRoutine(byHandle);
+        _owner.StopRoutine("blink");
+        _host.Advance(0.5f);
+
+        Assert.Equal(["kept"], _log);
+    }
+
+    [Fact]
+    public void MethodNamesServeAsRoutineNames()
+    {
+        _owner.StartRoutine(Blink());
+        _owner.StopRoutine(nameof(Blink));
+        _host.Advance(0.5f);
+
+        Assert.Empty(_log);
+    }
+
+    private IEnumerator Blink()
+    {
+        yield return new WaitForSeconds(0.1f);
+        _log.Add("blink");
+    }
+
+    [Fact]
+    public void AStaleHandleStopsNothing()
+    {
+        var first = _owner.StartRoutine(Wait(null!, "first"));
+        _host.Tick();
+        Assert.False(_host.World.Routines.IsRunning(first));
+
+        var second = _owner.StartRoutine(Wait(new WaitForSeconds(0.1f), "second"));
+        Assert.Equal(first.Index, second.Index);
+        _owner.StopRoutine(first);
+        _owner.StopRoutine(RoutineHandle.None);
+        _host.Advance(0.3f);
+
+        Assert.Equal(["first", "second"], _log.Select(l => l.Split('@')[0]));
+    }
+
+    [Fact]
+    public void RoutinesDieWithTheirOwnerWhetherDisabledDeactivatedOrDestroyed()
+    {
+        var disabled = new SceneObject("d").AddComponent<Owner>();
+        var deactivated = new SceneObject("a").AddComponent<Owner>();
+        _host.Tick();
+        disabled.StartRoutine(Wait(new WaitForSeconds(0.1f), "disabled"));
+        deactivated.StartRoutine(Wait(new WaitForSeconds(0.1f), "deactivated"));
+        _owner.StartRoutine(Wait(new WaitForSeconds(0.1f), "destroyed"));
+
+        disabled.Enabled = false;
+        deactivated.SceneObject.SetActive(false);
+        SceneObject.Destroy(_owner.SceneObject);
+        _host.Tick();
+        disabled.Enabled = true;
+        deactivated.SceneObject.SetActive(true);
+        _host.Advance(0.5f);
+
+        Assert.Empty(_log);
+        Assert.Equal(0, _host.World.Routines.Count);
+    }
+
+    [Fact]
+    public void StartingOnAnInactiveComponentIsRefused()
+    {
+        var sleeping = new SceneObject("s").AddComponent<Owner>();
+        sleeping.SceneObject.SetActive(false);
+
+        Assert.Throws<InvalidOperationException>(() => sleeping.StartRoutine(Wait(null!, "x")));
+    }
+
+    [Fact]
+    public void AThrowingRoutineIsLoggedAndStoppedWithoutHarmingOthers()
+    {
+        var errors = new List<string>();
+        _host.World.Log.MessageReceived += e => errors.Add(e.Message);
+        IEnumerator Faulty()
+        {
+            yield return null;
+            throw new InvalidOperationException("routine broke");
+        }
+        var bad = _owner.StartRoutine(Faulty());
+        _owner.StartRoutine(Wait(new WaitForSeconds(0.1f), "fine"));
+
+        _host.Advance(0.3f);
+
+        Assert.False(_host.World.Routines.IsRunning(bad));
+        Assert.Contains(errors, m => m.Contains("routine broke"));
+        Assert.Single(_log);
+    }
+}

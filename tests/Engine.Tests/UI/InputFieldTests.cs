@@ -1,0 +1,117 @@
+using Forkway.Engine.Input;
+using Forkway.Engine.UI;
+
+namespace Forkway.EngineTests.UI;
+
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly UiScene _ui = new();
+    private readonly InputField _field;
+    private readonly List<string> _events = new();
+
+    public InputFieldTests()
+    {
+        var obj = _ui.Rect("field", 100, 100, 600, 100);
+        obj.AddComponent<Image>();
+        _field = obj.AddComponent<InputField>();
+        var label = _ui.Rect("text", 0, 0, 600, 100, obj).AddComponent<Text>();
+        label.RaycastTarget = false;
+        _field.TextComponent = label;
+        _field.OnValueChanged.AddListener(v => _events.Add("changed:" + v));
+        _field.OnEndEdit.AddListener(v => _events.Add("end:" + v));
+        _field.OnSubmit.AddListener(v => _events.Add("submit:" + v));
+        _ui.Host.Tick();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    private void Type(string s)
+    {
+        foreach (var c in s) _ui.Host.Input.QueueText(c);
+        _ui.Host.Tick();
+    }
+
+    [Fact]
+    public void TypingNeedsFocusFromAClick()
+    {
+        Type("no");
+        Assert.Equal("", _field.Text);
+
+        _ui.Tap(200, 150);
+        Assert.True(_field.IsFocused);
+        Type("hi");
+        Assert.Equal("hi", _field.Text);
+        Assert.Equal("hi", _field.TextComponent!.Value);
+    }
+
+    [Fact]
+    public void EditingKeysMoveTheCaretAndDelete()
+    {
+        _ui.Tap(200, 150);
+        Type("abcd");
+        _ui.Host.PressKey(Key.Left);
+        _ui.Host.PressKey(Key.Backspace);
+        Assert.Equal("abd", _field.Text);
+        _ui.Host.PressKey(Key.Home);
+        _ui.Host.PressKey(Key.Delete);
+        Assert.Equal("bd", _field.Text);
+        Type("X");
+        Assert.Equal("Xbd", _field.Text);
+        _ui.Host.PressKey(Key.End);
+        Type("\b!");
+        Assert.Equal("Xbd!", _field.Text);
+    }
+
+    [Fact]
+    public void EnterEndsTheEditAndSubmits()
+    {
+        _ui.Tap(200, 150);
+        Type("ok");
+        _events.Clear();
+        _ui.Host.PressKey(Key.Enter);
+
+        Assert.False(_field.IsFocused);
+        Assert.Equal(["end:ok", "submit:ok"], _events);
+    }
+
+    [Fact]
+    public void PressingElsewhereEndsTheEditWithoutSubmitting()
+    {
+        _ui.Tap(200, 150);
+        Type("x");
+        _events.Clear();
+        _ui.Tap(900, 1500);
+
+        Assert.False(_field.IsFocused);
+        Assert.Equal(["end:x"], _events);
+    }
+
+    [Fact]
+    public void TheCharacterLimitStopsTyping()
+    {
+        _field.CharacterLimit = 3;
+        _ui.Tap(200, 150);
+        Type("abcdef");
+        Assert.Equal("abc", _field.Text);
+        _field.Text = "123456";
+        Assert.Equal("123", _field.Text);
+    }
+
+    [Fact]
+    public void TheCaretBlinksOnRealTimeWhileFocused()
+    {
+        _ui.Tap(200, 150);
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 90; i++)
+        {
+            var frame = _ui.Host.Tick();
+            seen.Add(frame.Commands.ToArray().Any(c => c.Tag == "caret"));
+        }
+        Assert.Equal(2, seen.Count);
+
+        _ui.World.Clock.TimeScale = 0;
+        seen.Clear();
+        for (var i = 0; i < 90; i++) seen.Add(_ui.Host.Tick().Commands.ToArray().Any(c => c.Tag == "caret"));
+        Assert.Equal(2, seen.Count);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Forkway.Content;
+using Forkway.Engine.Audio;
+using Forkway.Engine.Core;
+using Forkway.Engine.Diagnostics;
+using Forkway.Engine.Hosting;
+using Forkway.Engine.Resources;
+using Forkway.Engine.UI;
+using Forkway.Run;
+using Forkway.Scenes;
+using Forkway.Screens;
+using Forkway.Services;
+using Forkway.Tests.Content;
+
+namespace Forkway.Tests.Run;
+
+/// <summary>
+/// A headless app with the start-up components and the real run scene. The profile and the
+/// settings store can be prepared before the run controller's first frame; taps go through the
+/// real buttons at their place on the screen.
+/// </summary>
+internal sealed class RunApp : IDisposable
+{
+    private readonly List<string> errors = [];
+
+    private RunApp(int seed)
+    {
+        Audio = new SilentAudioBackend();
+        Host = new HeadlessHost(new WorldOptions
+        {
+            LogToStderr = false,
+            ContentRoot = ShippedContent.Root,
+            AudioBackend = Audio,
+            Seed = seed,
+            Language = "en",
+        });
+        Host.World.Log.MessageReceived += e =>
+        {
+            if (e.Severity >= LogSeverity.Error) errors.Add(e.Message);
+        };
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SilentAudioBackend Audio { get; }
+
+    public GameManager Run => GameManager.instance ?? throw new InvalidOperationException("no run controller");
+
+    public CarController Car => Run.car;
+
+    public Canvas Canvas { get; private set; } = null!;
+
+    public UserConfig Profile => MainRoot.Instance!.userConfig;
+
+    public IReadOnlyList<string> Errors => errors;
+
+    /// <summary>Boots the app, lets <paramref name="prepare"/> set the profile, then loads the run scene and runs its first frame.</summary>
+    public static RunApp Start(int seed = 7, Action<RunApp>? prepare = null)
+    {
+        var app = new RunApp(seed);
+        var world = app.Host.World;
+        SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
+        var services = new SceneObject("App");
+        services.AddComponent<ServiceGameSave>();
+        services.AddComponent<ServiceResources>();
+        services.AddComponent<MainRoot>();
+        services.AddComponent<ServiceXML>();
+        services.AddComponent<CSSoundManager>();
+        services.AddComponent<ServiceCloudAnalytics>();
+        services.AddComponent<ServiceGameMetrics>();
+        services.AddComponent<ServiceAdMediation>();
+        app.Host.Tick();
+        prepare?.Invoke(app);
+
+        var canvasObject = new SceneObject("RunCanvas", ui: true);
+        app.Canvas = canvasObject.AddComponent<Canvas>();
+        var worldRoot = new SceneObject("RunWorld");
+        RunSceneBuilder.Build(worldRoot.Transform, app.Canvas);
+        app.Host.Tick();
+        return app;
+    }
+
+    /// <summary>A profile past the tutorial: random sides, general levels from the first tile.</summary>
+    public static void PastTutorial(RunApp app)
+    {
+        app.Profile.isTutorialPassed = true;
+        CSPrefs.SetInt(SettingsKeys.TUTORIAL_XML, 1);
+        CSPrefs.SetInt(SettingsKeys.XML_ID_SET, 1);
+    }
+
+    public void StartGame()
+    {
+        Run.StartGame();
+        Host.Tick();
+    }
+
+    public void Advance(float seconds) => Host.Advance(seconds);
+
+    /// <summary>Taps a button at its centre on the screen and runs the frame that delivers the tap.</summary>
+    public void Tap(Button button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.RectTransform.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Host.Tap(Canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));
+        Host.Tick();
+    }
+
+    public Button CorrectButton => Run.rightBtnTrail ? Run.roadRightBtn : Run.roadLeftBtn;
+
+    public Button WrongButton => Run.rightBtnTrail ? Run.roadLeftBtn : Run.roadRightBtn;
+
+    /// <summary>Waits until the road buttons take taps again (they are off while the car rushes).</summary>
+    public void WaitForButtons(float maxSeconds = 30f) =>
+        Assert.True(Host.RunUntil(() => Run.roadRightBtn.IsInteractable, maxSeconds), "the road buttons never came back");
+
+    public void TapCorrect()
+    {
+        WaitForButtons();
+        Tap(CorrectButton);
+    }
+
+    public void TapWrong()
+    {
+        WaitForButtons();
+        Tap(WrongButton);
+    }
+
+    public void AssertInvariants() => Assert.Empty(RunInvariants.Check(Run));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Assert.Null(GameManager.instance);
+        Assert.Null(MainRoot.Instance);
+        Assert.Null(ServiceXML.Instance);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Forkway.Content;
+using Forkway.Engine.Audio;
+using Forkway.Engine.Core;
+using Forkway.Engine.Hosting;
+using Forkway.Engine.Input;
+using Forkway.Engine.UI;
+using Forkway.Scenes;
+using Forkway.Scenes.Ui;
+using Forkway.Screens;
+using Forkway.Tests.Content;
+
+namespace Forkway.Tests.Screens.Shell;
+
+/// <summary>
+/// The whole app, headless: every scene registered, booted through "Boot" like the
+/// executable does. Taps go through the real pointer path; links are recorded instead of
+/// opened. Disposing tears the engine down and proves the shell left no instance behind.
+/// </summary>
+internal sealed class ShellApp : IDisposable
+{
+    public ShellApp(int seed = 7, Action<ShellApp>? beforeStart = null, Action<World>? prepare = null)
+    {
+        Audio = new SilentAudioBackend();
+        Host = new HeadlessHost(new WorldOptions
+        {
+            LogToStderr = false,
+            ContentRoot = ShippedContent.Root,
+            AudioBackend = Audio,
+            Language = "en",
+            Seed = seed,
+        });
+        World.Application.LinkOpener = url =>
+        {
+            Links.Add(url);
+            return true;
+        };
+        prepare?.Invoke(World);
+        GameScenes.RegisterAll(World);
+        World.Scenes.LoadNow(SceneNames.Boot);
+        beforeStart?.Invoke(this);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public SilentAudioBackend Audio { get; }
+    public List<string> Links { get; } = [];
+
+    public Preloader Shell => Preloader.Instance ?? throw new InvalidOperationException("no app shell");
+    public UserConfig Profile => MainRoot.Instance!.userConfig;
+    public IReadOnlyList<SceneObject> Stack => Shell.openedPanels;
+
+    /// <summary>Runs frames until the shell has finished the load under way (loading screen gone).</summary>
+    public ShellApp Settle(float maxSeconds = 10f)
+    {
+        Host.Tick();
+        Assert.True(Host.RunUntil(() => Shell.preloaderCanvas is { ActiveSelf: false }, maxSeconds), "the scene never finished loading");
+        // Let panel exits and start-up routines of the new scene finish their frames.
+        Host.Advance(0.3f);
+        return this;
+    }
+
+    public void Back() => Host.PressKey(Key.Escape);
+
+    /// <summary>Taps the centre of a widget through the pointer path and runs that frame.</summary>
+    public void Tap(Component widget)
+    {
+        Host.Tap(ScreenPoint(widget));
+        Host.Tick();
+    }
+
+    /// <summary>Taps, then lets the panel animations finish.</summary>
+    public void TapAndWait(Component widget)
+    {
+        Tap(widget);
+        Host.Advance(0.3f);
+    }
+
+    public static Vector2 ScreenPoint(Component widget)
+    {
+        var rt = widget.SceneObject.RectTransform;
+        var r = rt.Rect;
+        var world = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
+        var canvas = widget.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");
+        return canvas.CanvasToScreen(new Vector2(world.X, world.Y));
+    }
+
+    public static bool Shown(SceneObject? panel) => panel != null && UiKit.IsShown(panel);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Assert.Null(Preloader.Instance);
+        Assert.Null(TopBar.instance);
+        Assert.Null(MainMenuManager.instance);
+        Assert.Null(Settings.Instance);
+        Assert.Null(Confirmation.Instance);
+        Assert.Null(Notification.Instance);
+        Assert.Null(RateUs.Instance);
+        Assert.False(TopBar.HasPauseSubscribers, "a pause subscriber outlived the app");
+        Assert.False(Preloader.HasBackSubscribers, "a back-key subscriber outlived the app");
+    }
+}
