@@ -55,7 +55,9 @@ public sealed class Renderer
                 var d = _worldItems[i];
                 _sorted[i] = new Entry(d.SortingLayer, d.SortingOrder, _sequenceOf[d], d);
             }
-            Array.Sort(_sorted, 0, n, EntryComparer.Instance);
+            // Sorting through a cached Comparison: Array.Sort with an IComparer wraps it in a
+            // fresh delegate on every call, which is garbage every frame.
+            _sorted.AsSpan(0, n).Sort(EntryComparer.Comparison);
             for (var i = 0; i < n; i++) _sorted[i].Item.Draw(_list, w2s);
             Array.Clear(_sorted, 0, n);
         }
@@ -84,6 +86,7 @@ public sealed class Renderer
     private sealed class EntryComparer : IComparer<Entry>
     {
         public static readonly EntryComparer Instance = new();
+        public static readonly Comparison<Entry> Comparison = Instance.Compare;
 
         public int Compare(Entry a, Entry b)
         {

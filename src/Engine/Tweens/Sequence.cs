@@ -2,7 +2,8 @@ namespace Forkway.Engine.Tweens;
 
 /// <summary>
 /// A handle to a timeline of tweens and callbacks that plays as one tween. Tweens placed in a
-/// sequence belong to it: it drives them, and their own handles no longer control them.
+/// sequence belong to it: it drives them, and their own handles no longer control them. Set a
+/// tween's delay and loops before placing it, since its place on the timeline is fixed then.
 /// </summary>
 public readonly struct Sequence : IEquatable<Sequence>
 {

@@ -34,9 +34,6 @@ public sealed partial class TweenScheduler
     /// <summary>Tweens and sequences alive now, nested ones included.</summary>
     public int AliveCount => _alive;
 
-    /// <summary>Records the pool holds, in use or not.</summary>
-    public int Capacity => _records.Length;
-
     public Tween To(Func<float> get, Action<float> set, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(get);

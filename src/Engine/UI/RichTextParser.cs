@@ -43,7 +43,7 @@ public static class RichTextParser
                 i++;
                 continue;
             }
-            var tag = source.AsSpan(i + 1, close - i - 1).Trim();
+            var tag = source.AsSpan(i + 1, close - i - 1);
             var kind = Classify(tag, Colors.Count, bold, out var color, out var spriteName);
             if (kind == TagKind.Literal)
             {

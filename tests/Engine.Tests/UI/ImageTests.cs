@@ -19,17 +19,38 @@ public sealed class ImageTests : IDisposable
     [InlineData(FillMethod.Horizontal, 0, 0.3f)]
     [InlineData(FillMethod.Horizontal, 1, 0.7f)]
     [InlineData(FillMethod.Vertical, 0, 0.5f)]
-    [InlineData(FillMethod.Radial360, 2, 0.1f)]
-    [InlineData(FillMethod.Radial360, 2, 0.25f)]
-    [InlineData(FillMethod.Radial360, 0, 0.4f)]
-    [InlineData(FillMethod.Radial360, 3, 0.9f)]
-    [InlineData(FillMethod.Radial360, 1, 1f)]
-    [InlineData(FillMethod.Radial360, 1, 0f)]
-    public void TheFilledAreaIsTheFillAmount(FillMethod method, int origin, float amount)
+    [InlineData(FillMethod.Vertical, 1, 0.2f)]
+    public void ALinearFillCoversTheFillAmount(FillMethod method, int origin, float amount)
     {
         var pieces = new List<ImagePiece>();
         ImageGeometry.Filled(new RectF(0, 0, 200, 100), method, origin, amount, clockwise: true, pixelsPerUnit: 1, pieces);
+        var box = Assert.Single(pieces).Local;
         Assert.Equal(amount * 200 * 100, Area(pieces), 1);
+        var fromFar = origin == 1;
+        if (method == FillMethod.Horizontal) Assert.Equal(fromFar ? 200 : 0, fromFar ? box.XMax : box.X, 3);
+        else Assert.Equal(fromFar ? 100 : 0, fromFar ? box.YMax : box.Y, 3);
+    }
+
+    // A radial fill sweeps an angle, so inside a quadrant the area follows the tangent of the
+    // angle: up to 45 degrees a triangle of tan/2, beyond it the quadrant less the other triangle.
+    [Theory]
+    [InlineData(2, 0.1f)]
+    [InlineData(2, 0.25f)]
+    [InlineData(0, 0.4f)]
+    [InlineData(3, 0.9f)]
+    [InlineData(1, 0.7f)]
+    [InlineData(1, 1f)]
+    [InlineData(1, 0f)]
+    public void ARadialFillCoversTheSweptAngle(int origin, float amount)
+    {
+        var pieces = new List<ImagePiece>();
+        ImageGeometry.Filled(new RectF(0, 0, 200, 100), FillMethod.Radial360, origin, amount, clockwise: true, pixelsPerUnit: 1, pieces);
+        var quadrant = 100f * 50f;
+        var degrees = amount * 360;
+        var whole = MathF.Floor(degrees / 90);
+        var rest = (degrees - whole * 90) * MathF.PI / 180;
+        var part = rest <= MathF.PI / 4 ? MathF.Tan(rest) / 2 : 1 - MathF.Tan(MathF.PI / 2 - rest) / 2;
+        Assert.Equal((whole + (rest > 0 ? part : 0)) * quadrant, Area(pieces), 0);
         Assert.All(pieces, p => Assert.True(p.Local.X >= -1e-3f && p.Local.XMax <= 200.001f && p.Local.Y >= -1e-3f && p.Local.YMax <= 100.001f));
     }
 
@@ -59,7 +80,11 @@ public sealed class ImageTests : IDisposable
         Assert.Equal(new RectF(0, 0, 10, 20), pieces[0].Local);
         Assert.Equal(new RectF(370, 260, 30, 40), pieces[8].Local);
         Assert.Equal(new RectF(10, 20, 360, 240), pieces[4].Local);
-        Assert.Equal(new RectF(0.1f, 0.2f, 0.6f, 0.4f), pieces[4].Uv);
+        var uv = pieces[4].Uv;
+        Assert.Equal(0.1f, uv.X, 4);
+        Assert.Equal(0.2f, uv.Y, 4);
+        Assert.Equal(0.7f, uv.XMax, 4);
+        Assert.Equal(0.6f, uv.YMax, 4);
     }
 
     [Fact]

@@ -56,9 +56,9 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GridConstraint.FixedColumnCount, 3, 2, 1)]
-    [InlineData(GridConstraint.FixedRowCount, 2, 1, 2)]
-    [InlineData(GridConstraint.Flexible, 0, 1, 1)]
+    [InlineData(GridConstraint.FixedColumnCount, 3, 1, 1)]
+    [InlineData(GridConstraint.FixedRowCount, 1, 4, 0)]
+    [InlineData(GridConstraint.Flexible, 0, 0, 2)]
     public void AGridFillsRowsLeftToRight(GridConstraint constraint, int count, int fifthCol, int fifthRow)
     {
         var box = _ui.Rect("grid", 0, 0, 230, 1000);

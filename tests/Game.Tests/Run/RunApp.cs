@@ -22,6 +22,7 @@ namespace Forkway.Tests.Run;
 internal sealed class RunApp : IDisposable
 {
     private readonly List<string> errors = [];
+    private readonly List<string> messages = [];
 
     private RunApp(int seed)
     {
@@ -36,6 +37,7 @@ internal sealed class RunApp : IDisposable
         });
         Host.World.Log.MessageReceived += e =>
         {
+            messages.Add(e.Message);
             if (e.Severity >= LogSeverity.Error) errors.Add(e.Message);
         };
     }
@@ -53,6 +55,12 @@ internal sealed class RunApp : IDisposable
     public UserConfig Profile => MainRoot.Instance!.userConfig;
 
     public IReadOnlyList<string> Errors => errors;
+
+    /// <summary>Every log line so far, analytics reports included.</summary>
+    public IReadOnlyList<string> Messages => messages;
+
+    /// <summary>The clips played so far, by name ("correct", "wrong", "crash", "best", "levelup").</summary>
+    public IEnumerable<string> Sounds => Audio.Played.Select(p => p.Clip);
 
     /// <summary>Boots the app, lets <paramref name="prepare"/> set the profile, then loads the run scene and runs its first frame.</summary>
     public static RunApp Start(int seed = 7, Action<RunApp>? prepare = null)

@@ -5,7 +5,6 @@ using Forkway.Util;
 
 namespace Forkway.Tests.Util;
 
-[Collection(WorldCollection.Name)]
 public sealed class CSRectTransformTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,7 +4,6 @@ using Forkway.Util;
 
 namespace Forkway.Tests.Util;
 
-[Collection(WorldCollection.Name)]
 public sealed class CustomInvokeTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { Step = 0.05f };

@@ -100,15 +100,7 @@ public sealed partial class UserConfig
         };
     }
 
-    /// <summary>Drops every subscriber of the class-level events; the engine teardown of tests uses it.</summary>
-    public static void ClearEventSubscribers()
-    {
-        OnSoftCurrencyAmountChanged = null;
-        OnHighScoreChanged = null;
-        OnCustomizationAdWatchedEvent = null;
-    }
-
-    /// <summary>Whether any of the class-level events still has a subscriber.</summary>
+    /// <summary>Whether any of the class-level events still has a subscriber; a screen that forgot to unsubscribe shows here.</summary>
     public static bool HasEventSubscribers =>
         OnSoftCurrencyAmountChanged != null || OnHighScoreChanged != null || OnCustomizationAdWatchedEvent != null;
 }

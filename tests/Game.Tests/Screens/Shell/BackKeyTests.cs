@@ -74,7 +74,6 @@ public sealed class BackKeyTests
     public void Outside_game_and_menu_back_returns_to_menu(string scene)
     {
         using var app = new ShellApp().Settle();
-        if (!app.World.Scenes.IsRegistered(scene)) return;
         app.Shell.LoadNewScene(scene);
         app.Settle();
 

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Forkway.Content;
+using Forkway.Engine.Audio;
+using Forkway.Engine.Core;
+using Forkway.Engine.Diagnostics;
+using Forkway.Engine.Hosting;
+using Forkway.Engine.Resources;
+using Forkway.Engine.UI;
+using Forkway.Run;
+using Forkway.Scenes;
+using Forkway.Scenes.Screens;
+using Forkway.Scenes.Ui;
+using Forkway.Screens;
+using Forkway.Services;
+using Forkway.Tests.Content;
+
+namespace Forkway.Tests.Screens.Meta;
+
+/// <summary>
+/// A headless app with the start-up components, the real run scene and the meta screens of
+/// the "Game" scene on a canvas above it, on a local clock the test sets. The profile can be
+/// prepared before the screens' first frame; taps go through the real pointer path.
+/// Disposing tears the engine down and proves no instance or subscriber was left behind.
+/// </summary>
+internal sealed class MetaApp : IDisposable
+{
+    public static readonly DateTime Start = new(2024, 5, 6, 12, 0, 0);
+
+    private readonly List<LogEntry> logs = [];
+
+    private MetaApp(ManualLocalClock clock, string? dataFolder, int seed)
+    {
+        Clock = clock;
+        Host = new HeadlessHost(new WorldOptions
+        {
+            LogToStderr = false,
+            ContentRoot = ShippedContent.Root,
+            AudioBackend = new SilentAudioBackend(),
+            DataFolder = dataFolder,
+            LocalClock = clock,
+            Seed = seed,
+            Language = "en",
+        });
+        Host.World.Log.MessageReceived += logs.Add;
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public ManualLocalClock Clock { get; }
+    public GameManager Run => GameManager.instance ?? throw new InvalidOperationException("no run controller");
+    public FinishPopup Finish { get; private set; } = null!;
+    public DefeatPopup Defeat => Finish.defeatPopup!;
+    public FreeGiftManager Gift { get; private set; } = null!;
+    public DailyRewardManager Daily { get; private set; } = null!;
+    public CustomizationUI Shop { get; private set; } = null!;
+    public Notification Notice { get; private set; } = null!;
+    public UserConfig Profile => MainRoot.Instance!.userConfig;
+
+    public IEnumerable<string> Warnings => logs.Where(e => e.Severity >= LogSeverity.Warning).Select(e => e.Message);
+    public IEnumerable<string> Infos => logs.Where(e => e.Severity == LogSeverity.Info).Select(e => e.Message);
+
+    /// <summary>
+    /// Boots the app-wide components, lets <paramref name="prepare"/> change the profile (and the
+    /// clock), then builds the run and the meta screens and runs their first frame.
+    /// </summary>
+    public static MetaApp Launch(Action<MetaApp>? prepare = null, ManualLocalClock? clock = null, string? dataFolder = null, int seed = 7)
+    {
+        FinishPopup.isContinue = false;
+        var app = new MetaApp(clock ?? new ManualLocalClock(Start), dataFolder, seed);
+        var world = app.World;
+        SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
+        var services = new SceneObject("App");
+        services.AddComponent<ServiceGameSave>();
+        services.AddComponent<ServiceResources>();
+        services.AddComponent<MainRoot>();
+        services.AddComponent<ServiceXML>();
+        services.AddComponent<CSSoundManager>();
+        services.AddComponent<ServiceCloudAnalytics>();
+        services.AddComponent<ServiceGameMetrics>();
+        services.AddComponent<ServiceAdMediation>();
+        app.Host.Tick();
+        prepare?.Invoke(app);
+
+        var runCanvas = UiKit.Canvas("RunCanvas", 0);
+        RunSceneBuilder.Build(new SceneObject("RunWorld").Transform, runCanvas);
+        var popups = UiKit.Canvas("PopupCanvas", 30).SceneObject.Transform;
+        app.Finish = FinishPopupBuilder.Build(popups);
+        app.Gift = GiftsBuilder.BuildFreeGift(popups);
+        app.Daily = GiftsBuilder.BuildDailyReward(popups);
+        app.Shop = ShopBuilder.Build(popups);
+        app.Notice = NotificationBuilder.Build(UiKit.Canvas("DialogCanvas", 40).SceneObject.Transform);
+        app.Host.Tick();
+        return app;
+    }
+
+    /// <summary>A profile past the tutorial, so forks take random sides from the first tile.</summary>
+    public static void PastTutorial(MetaApp app)
+    {
+        app.Profile.isTutorialPassed = true;
+        CSPrefs.SetInt(SettingsKeys.TUTORIAL_XML, 1);
+        CSPrefs.SetInt(SettingsKeys.XML_ID_SET, 1);
+    }
+
+    public void Advance(float seconds) => Host.Advance(seconds);
+
+    /// <summary>Taps the centre of a widget through the pointer path and runs that frame.</summary>
+    public void Tap(Component widget)
+    {
+        var rt = widget.SceneObject.RectTransform;
+        var r = rt.Rect;
+        var centre = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
+        var canvas = widget.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");
+        Host.Tap(canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));
+        Host.Tick();
+    }
+
+    /// <summary>Two taps delivered in one frame, like a player hammering the button.</summary>
+    public void DoubleTap(Component widget)
+    {
+        var rt = widget.SceneObject.RectTransform;
+        var r = rt.Rect;
+        var centre = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
+        var canvas = widget.GetComponentInParent<Canvas>()!;
+        var point = canvas.CanvasToScreen(new Vector2(centre.X, centre.Y));
+        Host.Tap(point);
+        Host.Tap(point);
+        Host.Tick();
+    }
+
+    public static bool Shown(Component? widget) => widget != null && widget.SceneObject.ActiveInHierarchy;
+
+    public static bool Shown(SceneObject? panel) => panel != null && UiKit.IsShown(panel);
+
+    /// <summary>Starts a run, passes <paramref name="correct"/> forks and crashes on the next one.</summary>
+    public void PlayAndCrash(int correct)
+    {
+        Run.StartGame();
+        Host.Tick();
+        for (var i = 0; i < correct; i++) TapRoad(correct: true);
+        TapRoad(correct: false);
+        Assert.True(Host.RunUntil(() => !Run.gameStarted, 30f), "the car never crashed");
+    }
+
+    public void TapRoad(bool correct)
+    {
+        Assert.True(Host.RunUntil(() => Run.roadRightBtn.IsInteractable, 30f), "the road buttons never came back");
+        var right = Run.rightBtnTrail == correct;
+        Tap(right ? Run.roadRightBtn : Run.roadLeftBtn);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Assert.Null(FinishPopup.instance);
+        Assert.Null(FreeGiftManager.Instance);
+        Assert.Null(DailyRewardManager.Instance);
+        Assert.Null(CustomizationUI.Instance);
+        Assert.Null(GameManager.instance);
+        Assert.Null(MainRoot.Instance);
+        Assert.False(FinishPopup.HasEventSubscribers, "a finish popup subscriber outlived the app");
+        Assert.False(FreeGiftManager.HasEventSubscribers, "a free gift subscriber outlived the app");
+        Assert.False(CustomizationElement.HasEventSubscribers, "a skin subscriber outlived the app");
+        Assert.False(UserConfig.HasEventSubscribers, "a profile subscriber outlived the app");
+        FinishPopup.isContinue = false;
+    }
+}
