@@ -9,8 +9,9 @@ namespace Forkway.Engine.Desktop;
 
 /// <summary>
 /// Draws the engine's <see cref="DrawList"/> with one SpriteBatch through one transform: the
-/// offset (and, for other targets, the scale) from play-area pixels to target pixels. Everything
-/// outside the play area is cut by the scissor; clip commands narrow it further.
+/// offset of the play area in the target. The list is already in real pixels, so sprites and
+/// text are drawn at their true size. Everything outside the play area is cut by the scissor;
+/// clip commands narrow it further.
 /// </summary>
 public sealed class DrawListRenderer
 {
@@ -40,19 +41,19 @@ public sealed class DrawListRenderer
     public static XnaColor Backdrop(Color sceneBackground) =>
         PremultipliedColor.Opaque(Color.Lerp(sceneBackground, new Color(0.17f, 0.2f, 0.26f), 0.82f));
 
-    /// <summary>
-    /// Clears the current target and draws <paramref name="list"/> into <paramref name="area"/>,
-    /// scaled by <paramref name="scale"/> (1 draws at the play area's own pixel size).
-    /// </summary>
-    public void Draw(DrawList list, PlayArea area, float scale = 1f)
+    /// <summary>Clears the current target and draws <paramref name="list"/> into <paramref name="area"/>, pixel for pixel.</summary>
+    public void Draw(DrawList list, PlayArea area)
     {
-        _device.Clear(Backdrop(list.Background));
-        _transform = Matrix.CreateScale(scale, scale, 1f) * Matrix.CreateTranslation(area.X, area.Y, 0);
+        // Clearing to the scene's background is far cheaper than filling the area with a quad
+        // (a software rasteriser blends every pixel of it); the bars around it are painted after.
+        _device.Clear(PremultipliedColor.Opaque(list.Background));
+        var target = _device.Viewport.Bounds;
+        var play = new Rectangle(area.X, area.Y, area.Width, area.Height);
+        if (!play.Contains(target)) DrawBackdrop(target, play, Backdrop(list.Background));
+        _transform = Matrix.CreateTranslation(area.X, area.Y, 0);
         _clips.Clear();
-        _clips.Push(Intersect(new Rectangle(area.X, area.Y, area.Width, area.Height), _device.Viewport.Bounds));
+        _clips.Push(Intersect(play, target));
         Begin();
-        _batch.Draw(_textures.White, new Rectangle(0, 0, (int)MathF.Ceiling(area.Width / scale), (int)MathF.Ceiling(area.Height / scale)),
-            PremultipliedColor.Opaque(list.Background));
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -66,6 +67,17 @@ public sealed class DrawListRenderer
             }
         }
         End();
+    }
+
+    private void DrawBackdrop(Rectangle target, Rectangle play, XnaColor colour)
+    {
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        var white = _textures.White;
+        _batch.Draw(white, new Rectangle(target.X, target.Y, play.X - target.X, target.Height), colour);
+        _batch.Draw(white, new Rectangle(play.Right, target.Y, target.Right - play.Right, target.Height), colour);
+        _batch.Draw(white, new Rectangle(play.X, target.Y, play.Width, play.Y - target.Y), colour);
+        _batch.Draw(white, new Rectangle(play.X, play.Bottom, play.Width, target.Bottom - play.Bottom), colour);
+        _batch.End();
     }
 
     private void DrawQuad(in DrawCommand c)

@@ -76,6 +76,8 @@ public sealed class SettingsStore
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // A null text would only fail later, inside the save that should have kept it.
+        ArgumentNullException.ThrowIfNull(value);
         _values[key] = value;
         _dirty = true;
     }

@@ -175,11 +175,20 @@ public sealed class Canvas : Component, IScreenDrawable
             if (Transform.Parent == null)
             {
                 rt.RootSize = Size;
-                rt.Pivot = Vector2.Zero;
                 rt.MarkDirty();
             }
         }
-        if (Transform.Parent == null && rt.LocalPosition != Vector3.Zero) rt.LocalPosition = Vector3.Zero;
+        if (Transform.Parent == null) PinToPlayArea(rt);
+    }
+
+    /// <summary>A root canvas covers the play area exactly, whatever was set on its transform.</summary>
+    private static void PinToPlayArea(RectTransform rt)
+    {
+        if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = Vector2.Zero;
+        if (rt.AnchorMax != Vector2.One) rt.AnchorMax = Vector2.One;
+        if (rt.SizeDelta != Vector2.Zero) rt.SizeDelta = Vector2.Zero;
+        if (rt.Pivot != Vector2.Zero) rt.Pivot = Vector2.Zero;
+        if (rt.LocalPosition != Vector3.Zero) rt.LocalPosition = Vector3.Zero;
     }
 
     private void Rebuild()

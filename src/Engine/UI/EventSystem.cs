@@ -144,9 +144,10 @@ public sealed class EventSystem
         MoveTo(d, ev.Position);
         if (!d.IsPressed) return;
         if (d.IsDragging && moved && Alive(st.Drag)) Send(st.Drag!, d, HandlerKind.Drag);
+        if (Alive(st.Up)) Send(st.Up!, d, HandlerKind.Up);
+        // Hit-test after the release, so a button that shrank while held is judged at full size.
         var current = Target(ev.Position, out _);
         d.PointerCurrent = current;
-        if (Alive(st.Up)) Send(st.Up!, d, HandlerKind.Up);
         if (st.EligibleForClick && Alive(st.Click) && Find<IPointerClickHandler>(current) == st.Click) Send(st.Click!, d, HandlerKind.Click);
         EndDrag(st);
         Clear(st);

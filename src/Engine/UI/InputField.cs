@@ -12,6 +12,9 @@ namespace Forkway.Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
+    // Shrinking under the finger would move the track the finger is measured against.
+    public InputField() => PressedScale = 1;
+
     private string _text = "";
     private int _caret;
     private double _blinkStart;

@@ -9,6 +9,9 @@ namespace Forkway.Engine.UI;
 /// </summary>
 public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
 {
+    // Shrinking under the finger would move the track the finger is measured against.
+    public Scrollbar() => PressedScale = 1;
+
     private float _value;
     private float _size = 0.2f;
     private Vector2 _grabOffset;

@@ -10,6 +10,9 @@ namespace Forkway.Engine.UI;
 /// </summary>
 public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
 {
+    // Shrinking under the finger would move the track the finger is measured against.
+    public Slider() => PressedScale = 1;
+
     private float _min, _max = 1, _value;
 
     public ValueEvent<float> OnValueChanged { get; private set; } = new();

@@ -158,8 +158,10 @@ public sealed class DailyRewardManager : Component
                 btnClaim?.SceneObject.SetActive(true);
                 yield break;
             }
+            // Whole hours rather than the hour of the day: a clock set back by days must not
+            // show a short wait, and a fresh claim reads 24:0:0 rather than 0:0:0.
             if (txtTimer != null)
-                txtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", left.Hours, left.Minutes, left.Seconds);
+                txtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", (long)left.TotalHours, left.Minutes, left.Seconds);
             yield return wait;
         }
     }

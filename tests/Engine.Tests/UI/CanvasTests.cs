@@ -48,7 +48,7 @@ public sealed class CanvasTests
 
         ui.World.Screen.Resize(540, 960);
         var quad = ui.Host.Tick().Commands.ToArray().Single(c => ReferenceEquals(c.Owner, image));
-        Assert.Equal(new Vector2(540, 960), new Vector2(quad.Transform.M11, -quad.Transform.M22));
+        Assert.Equal(new Vector2(540, 960), new Vector2(quad.Transform.M11, quad.Transform.M22));
     }
 
     [Fact]

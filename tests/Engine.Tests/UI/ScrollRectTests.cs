@@ -140,7 +140,8 @@ public sealed class ScrollRectTests : IDisposable
         var pop = Array.FindIndex(commands, c => c.Kind == DrawKind.PopClip);
         Assert.True(push >= 0 && pop > push);
         Assert.Equal(new Forkway.Engine.RectF(100, 1920 - 1600, 800, 800), commands[push].Clip);
-        Assert.Equal(20, commands[(push + 1)..pop].Count(c => c.Kind == DrawKind.Quad));
+        // The viewport's own background and the 20 rows.
+        Assert.Equal(21, commands[(push + 1)..pop].Count(c => c.Kind == DrawKind.Quad));
 
         // Row 19 sits above the list's top edge, outside the viewport: the pointer must not find it.
         var row19 = _content.Find("row0")!.SceneObject.GetComponent<Image>();

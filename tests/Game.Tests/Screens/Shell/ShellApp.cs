@@ -19,7 +19,7 @@ namespace Forkway.Tests.Screens.Shell;
 /// </summary>
 internal sealed class ShellApp : IDisposable
 {
-    public ShellApp(int seed = 7, Action<ShellApp>? beforeStart = null, Action<World>? prepare = null)
+    public ShellApp(int seed = 7, Action<ShellApp>? beforeStart = null, Action<World>? prepare = null, ILocalClock? clock = null)
     {
         Audio = new SilentAudioBackend();
         Host = new HeadlessHost(new WorldOptions
@@ -29,12 +29,14 @@ internal sealed class ShellApp : IDisposable
             AudioBackend = Audio,
             Language = "en",
             Seed = seed,
+            LocalClock = clock,
         });
         World.Application.LinkOpener = url =>
         {
             Links.Add(url);
             return true;
         };
+        World.Log.MessageReceived += e => Logs.Add(e.Message);
         prepare?.Invoke(World);
         GameScenes.RegisterAll(World);
         World.Scenes.LoadNow(SceneNames.Boot);
@@ -45,6 +47,7 @@ internal sealed class ShellApp : IDisposable
     public World World => Host.World;
     public SilentAudioBackend Audio { get; }
     public List<string> Links { get; } = [];
+    public List<string> Logs { get; } = [];
 
     public Preloader Shell => Preloader.Instance ?? throw new InvalidOperationException("no app shell");
     public UserConfig Profile => MainRoot.Instance!.userConfig;

@@ -1,0 +1,71 @@
+using Forkway.Run;
+
+namespace Forkway.Tests.Run;
+
+/// <summary>The best-score marker and notice: the marker stands at the entry of the tile whose tap beats the best.</summary>
+public sealed class HighScoreTests
+{
+    [Fact]
+    public void WithABestOfSevenTheMarkerStandsOnTheEighthTileAndTheNoticeComesWithTheEighthTap()
+    {
+        using var app = RunApp.Start(prepare: a =>
+        {
+            RunApp.PastTutorial(a);
+            a.Profile.highScore = 7;
+        });
+        var run = app.Run;
+        Assert.False(run.highScoreFlag.ActiveSelf);
+        app.StartGame();
+
+        for (var i = 0; i < 7; i++) app.TapCorrect();
+        Assert.True(run.highScoreFlag.ActiveSelf);
+        Assert.NotNull(run.highScoreRoute);
+        Assert.Equal("Path7", run.highScoreRoute!.Name);
+        Assert.Same(run.highScoreRoute, run.pathSquares[0]);
+        Assert.Equal(GameManager.FirstMarker(run.highScoreRoute), run.highScoreFlag.Transform.Position);
+        Assert.False(run.recordTxt.SceneObject.ActiveSelf);
+        Assert.Equal(7, app.Profile.highScore);
+
+        app.TapCorrect();
+        Assert.Equal(8, app.Profile.highScore);
+        Assert.True(run.highScored);
+        Assert.True(run.recordTxt.SceneObject.ActiveSelf);
+        Assert.Contains("best", app.Sounds);
+
+        // Placed once per run: later tiles never move it.
+        var placedOn = run.highScoreRoute;
+        for (var i = 0; i < 3; i++) app.TapCorrect();
+        Assert.Same(placedOn, run.highScoreRoute);
+        Assert.Single(app.Sounds, s => s == "best");
+    }
+
+    [Fact]
+    public void WithNoBestYetTheFirstTapRaisesItQuietly()
+    {
+        using var app = RunApp.Start(prepare: RunApp.PastTutorial);
+        app.StartGame();
+        app.TapCorrect();
+        Assert.Equal(1, app.Profile.highScore);
+        Assert.False(app.Run.highScoreFlag.ActiveSelf);
+        Assert.False(app.Run.recordTxt.SceneObject.ActiveSelf);
+        Assert.DoesNotContain("best", app.Sounds);
+    }
+
+    [Fact]
+    public void TheMarkerOfAnEndedRunDoesNotStandOnTheNextRoad()
+    {
+        using var app = RunApp.Start(prepare: a =>
+        {
+            RunApp.PastTutorial(a);
+            a.Profile.highScore = 2;
+        });
+        app.StartGame();
+        app.TapCorrect();
+        Assert.True(app.Run.highScoreFlag.ActiveSelf);
+
+        app.Profile.highScore = 30;
+        app.Run.InitGame();
+        Assert.False(app.Run.highScoreFlag.ActiveSelf);
+        Assert.False(app.Run.highScoreFlagged);
+    }
+}
