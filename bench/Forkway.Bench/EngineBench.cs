@@ -47,7 +47,7 @@ public static class EngineBench
         {
             var obj = new SceneObject($"Spinner {i}");
             obj.Transform.Position = new Vector3(i % 40, i / 40, 0);
-            obj.AddComponent<Spinner>().Speed = 30 + i % 90;
+            obj.AddComponent<Drifter>().Velocity = new Vector3(0.01f * (i % 13), 0, 0);
             if (i < Tweens)
                 obj.Transform.MoveYTo(i / 40 + 2f, 0.5f + i % 7 * 0.1f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
             if (i < Routines) obj.AddComponent<Ticker>();

@@ -13,6 +13,7 @@ public static class RenderBench
         Console.WriteLine($"engine_ms_per_frame: {BenchArgs.Format(engine)}");
         Console.WriteLine($"bare_ms_per_frame: {BenchArgs.Format(bare)}");
         Console.WriteLine($"ratio: {BenchArgs.Format(engine / bare)}");
+        Console.WriteLine($"engine_bytes_per_frame: {BenchArgs.Format(game.EngineBytesPerFrame)}");
         return 0;
     }
 }

@@ -34,6 +34,8 @@ public sealed class RenderBenchGame : Game
     private int _frame;
     private double _lastStart = double.NaN;
     private bool _lastWasEngine;
+    private long _engineBytes;
+    private int _engineFrames;
 
     public RenderBenchGame(int rounds)
     {
@@ -51,6 +53,8 @@ public sealed class RenderBenchGame : Game
 
     public double EngineMedian => Median.Of(_engineMs);
     public double BareMedian => Median.Of(_bareMs);
+    /// <summary>Managed bytes the engine frames allocated after warm-up, per frame (goal: 0).</summary>
+    public double EngineBytesPerFrame => _engineFrames == 0 ? double.NaN : _engineBytes / (double)_engineFrames;
 
     protected override void LoadContent()
     {
@@ -82,7 +86,16 @@ public sealed class RenderBenchGame : Game
         _lastStart = now;
         _lastWasEngine = engine;
 
-        if (engine) DrawEngine();
+        if (engine)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            DrawEngine();
+            if (_frame >= Warmup)
+            {
+                _engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                _engineFrames++;
+            }
+        }
         else DrawBare();
         base.Draw(gameTime);
 

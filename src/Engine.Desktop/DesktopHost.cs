@@ -64,8 +64,8 @@ public sealed class DesktopHost : Game
         _area = PlayArea.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var services = new DesktopServices(_audio, new FontTextMeasurer(_fonts), _area.Width, _area.Height);
         _world = new World(_options.WorldOptions(services));
+        // Whatever the options builder did, the world's screen is the play area.
         _world.Screen.Resize(_area.Width, _area.Height);
-        _world.Screen.Dpi = 96;
         _watch = SdlEventWatch.TryInstall();
         _input = new InputRouter(_world, _watch);
         if (_watch == null) _world.Log.Warning("input: SDL event watch unavailable; very quick taps may be missed");
@@ -166,13 +166,18 @@ public sealed class DesktopHost : Game
         _resizing = true;
         try { _graphics.ApplyChanges(); }
         finally { _resizing = false; }
-        UpdateArea();
+        // A window manager may refuse full screen (or grant it later): follow the window it gave us.
+        MatchBackBufferToWindow();
     }
 
     private void OnResized()
     {
         // Applying a new back buffer raises this event again; the guard keeps it from recursing.
-        if (_resizing) return;
+        if (!_resizing) MatchBackBufferToWindow();
+    }
+
+    private void MatchBackBufferToWindow()
+    {
         _resizing = true;
         try
         {

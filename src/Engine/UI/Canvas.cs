@@ -23,18 +23,58 @@ public sealed class Canvas : Component, IScreenDrawable
     private bool _dirty = true;
     private int _screenW = -1, _screenH = -1;
     private Matrix3x2 _toScreen = Matrix3x2.Identity;
+    private float _scale = 1;
+    private Vector2 _reference = DefaultReferenceResolution;
+    private float _match = 0.5f;
+    private Vector2 _size;
 
     public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => _reference;
+        set
+        {
+            _reference = value;
+            _screenW = -1;
+        }
+    }
+
     /// <summary>0 follows the width, 1 the height; in between blends them (on a log scale).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set
+        {
+            _match = value;
+            _screenW = -1;
+        }
+    }
     /// <summary>Canvases with a higher order draw above and get the pointer first.</summary>
     public int SortingOrder { get; set; }
     /// <summary>Pixels per canvas unit.</summary>
-    public float ScaleFactor { get; private set; } = 1;
-    /// <summary>The play area in canvas units.</summary>
-    public Vector2 Size { get; private set; }
+    public float ScaleFactor
+    {
+        get
+        {
+            UpdateScale();
+            return _scale;
+        }
+    }
+
+    /// <summary>
+    /// The play area in canvas units. Reading it (or calling <see cref="UpdateLayout"/>) also
+    /// pins the root to the play area, so sizes of stretched children are right even before
+    /// the canvas's first frame.
+    /// </summary>
+    public Vector2 Size
+    {
+        get
+        {
+            UpdateScale();
+            return _size;
+        }
+    }
     public RectTransform RectTransform => SceneObject.RectTransform;
     /// <summary>Maps canvas units to play-area pixels.</summary>
     public Matrix3x2 CanvasToScreenMatrix => _toScreen;
@@ -51,13 +91,13 @@ public sealed class Canvas : Component, IScreenDrawable
     public Vector2 ScreenToCanvas(Vector2 px)
     {
         UpdateScale();
-        return new Vector2(px.X / ScaleFactor, (_screenH - px.Y) / ScaleFactor);
+        return new Vector2(px.X / _scale, (_screenH - px.Y) / _scale);
     }
 
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
         UpdateScale();
-        return new Vector2(canvas.X * ScaleFactor, _screenH - canvas.Y * ScaleFactor);
+        return new Vector2(canvas.X * _scale, _screenH - canvas.Y * _scale);
     }
 
     /// <summary>Asks for the drawing order to be rebuilt (the hierarchy changes it on its own).</summary>
@@ -124,7 +164,7 @@ public sealed class Canvas : Component, IScreenDrawable
     {
         interactable = false;
         Refresh();
-        var p = new Vector2(screenPx.X / ScaleFactor, (_screenH - screenPx.Y) / ScaleFactor);
+        var p = new Vector2(screenPx.X / _scale, (_screenH - screenPx.Y) / _scale);
         for (var i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
@@ -169,12 +209,12 @@ public sealed class Canvas : Component, IScreenDrawable
         {
             _screenW = screen.Width;
             _screenH = screen.Height;
-            ScaleFactor = ComputeScaleFactor(new Vector2(_screenW, _screenH), ReferenceResolution, MatchWidthOrHeight);
-            Size = new Vector2(_screenW / ScaleFactor, _screenH / ScaleFactor);
-            _toScreen = new Matrix3x2(ScaleFactor, 0, 0, -ScaleFactor, 0, _screenH);
+            _scale = ComputeScaleFactor(new Vector2(_screenW, _screenH), _reference, _match);
+            _size = new Vector2(_screenW / _scale, _screenH / _scale);
+            _toScreen = new Matrix3x2(_scale, 0, 0, -_scale, 0, _screenH);
             if (Transform.Parent == null)
             {
-                rt.RootSize = Size;
+                rt.RootSize = _size;
                 rt.MarkDirty();
             }
         }

@@ -144,8 +144,9 @@ public sealed class EventSystem
         MoveTo(d, ev.Position);
         if (!d.IsPressed) return;
         if (d.IsDragging && moved && Alive(st.Drag)) Send(st.Drag!, d, HandlerKind.Drag);
+        d.PointerCurrent = Target(ev.Position, out _);
         if (Alive(st.Up)) Send(st.Up!, d, HandlerKind.Up);
-        // Hit-test after the release, so a button that shrank while held is judged at full size.
+        // Hit-test again after the release, so a button that shrank while held is judged at full size.
         var current = Target(ev.Position, out _);
         d.PointerCurrent = current;
         if (st.EligibleForClick && Alive(st.Click) && Find<IPointerClickHandler>(current) == st.Click) Send(st.Click!, d, HandlerKind.Click);

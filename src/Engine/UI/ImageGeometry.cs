@@ -37,14 +37,14 @@ public static class ImageGeometry
         Span<float> us = [0, border.X / spriteSize.X, 1 - border.Z / spriteSize.X, 1];
         Span<float> vs = [0, border.Y / spriteSize.Y, 1 - border.W / spriteSize.Y, 1];
         for (var j = 0; j < 3; j++)
-        for (var i = 0; i < 3; i++)
-        {
-            if (i == 1 && j == 1 && !fillCenter) continue;
-            var w = xs[i + 1] - xs[i];
-            var h = ys[j + 1] - ys[j];
-            if (w <= 0 || h <= 0) continue;
-            into.Add(new ImagePiece(new RectF(xs[i], ys[j], w, h), new RectF(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j])));
-        }
+            for (var i = 0; i < 3; i++)
+            {
+                if (i == 1 && j == 1 && !fillCenter) continue;
+                var w = xs[i + 1] - xs[i];
+                var h = ys[j + 1] - ys[j];
+                if (w <= 0 || h <= 0) continue;
+                into.Add(new ImagePiece(new RectF(xs[i], ys[j], w, h), new RectF(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j])));
+            }
     }
 
     public static void Filled(RectF rect, FillMethod method, int origin, float amount, bool clockwise, float pixelsPerUnit, List<ImagePiece> into)
@@ -54,17 +54,17 @@ public static class ImageGeometry
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                var u0 = origin == 1 ? 1 - amount : 0;
-                AddNormalized(rect, u0, 0, u0 + amount, 1, into);
-                break;
-            }
+                {
+                    var u0 = origin == 1 ? 1 - amount : 0;
+                    AddNormalized(rect, u0, 0, u0 + amount, 1, into);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var v0 = origin == 1 ? 1 - amount : 0;
-                AddNormalized(rect, 0, v0, 1, v0 + amount, into);
-                break;
-            }
+                {
+                    var v0 = origin == 1 ? 1 - amount : 0;
+                    AddNormalized(rect, 0, v0, 1, v0 + amount, into);
+                    break;
+                }
             default:
                 Radial(rect, origin, amount, clockwise, pixelsPerUnit, into);
                 break;

@@ -38,7 +38,8 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         set => _viewport = value;
     }
 
-    public bool Horizontal { get; set; } = true;
+    /// <summary>Off by default: the game's lists run top to bottom.</summary>
+    public bool Horizontal { get; set; }
     public bool Vertical { get; set; } = true;
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Elastic;
     /// <summary>Seconds the content takes to spring back after being pulled past an end.</summary>

@@ -7,7 +7,7 @@ namespace Forkway.Engine.UI;
 /// A handle sliding along a track: <see cref="Size"/> is the handle's share of the track and
 /// <see cref="Value"/> (0..1) where it sits. Pressing the track jumps there; dragging moves it.
 /// </summary>
-public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
+public sealed class Scrollbar : Selectable, IDragHandler
 {
     // Shrinking under the finger would move the track the finger is measured against.
     public Scrollbar() => PressedScale = 1;
@@ -48,8 +48,6 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
         }
         SetFromPointer(e.Position);
     }
-
-    public void OnBeginDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e)
     {

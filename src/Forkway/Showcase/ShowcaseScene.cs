@@ -41,12 +41,13 @@ public static class ShowcaseScene
             block.Transform.ScaleTo(1.18f, 0.7f).SetEase(Ease.InOutQuad).SetDelay(i * 0.12f).SetLoops(-1, LoopType.Yoyo);
         }
 
-        var car = Sprite("CarBody", new Vector3(-9f, 5.5f, 0), 3f, SortingLayers.Car);
+        var car = Sprite("CarBody", new Vector3(-9f, 6.2f, 0), 3f, SortingLayers.Car);
+        car.GetComponent<SpriteRenderer>()!.Color = Color.Hex("#E8505B");
         // A loop: the car crosses the screen again and again.
         car.Transform.MoveXTo(9f, 3.2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
 
-        var coin = Sprite("Coin", new Vector3(0, 2.5f, 0), 1.6f, SortingLayers.Effects);
-        coin.Transform.MoveYTo(3.6f, 0.6f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        var coin = Sprite("Coin", new Vector3(0, 3.2f, 0), 1.6f, SortingLayers.Effects);
+        coin.Transform.MoveYTo(4.0f, 0.6f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static SceneObject Sprite(string name, Vector3 at, float size, int layer)
@@ -71,8 +72,8 @@ public static class ShowcaseScene
         var title = Label(root, "Title", "Forkway", 110, FontId.Bold, Color.White);
         Place(title, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1000, 150));
 
-        var coins = Label(root, "Coins", "Collect <sprite name=Coin> coins, <color=#E8505B>dodge</color> the blocks", 46, FontId.Regular, Ink);
-        Place(coins, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(1000, 90));
+        var coins = Label(root, "Coins", "Collect <sprite name=Coin> coins, <color=#D63A4A>dodge</color> the blocks", 50, FontId.Bold, Ink);
+        Place(coins, new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(1000, 90));
 
         var button = ShowcaseButton(root);
         var counter = Label(root, "Counter", "Clicks: 0", 52, FontId.Bold, Ink);

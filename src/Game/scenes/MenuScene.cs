@@ -19,14 +19,17 @@ public static class MenuScene
         backdrop.RectTransform().Stretch();
         var logo = UiKit.Icon(root, "Logo", "Logo", 520);
         UiKit.At(logo.SceneObject, 0, 420);
+        var shade = UiKit.LocalizedLabel(root, "TitleShadow", "title.name", 110, UiPalette.Shadow, new Vector2(900, 150));
+        UiKit.At(shade.SceneObject, 6, 72);
         var title = UiKit.LocalizedLabel(root, "Title", "title.name", 110, Color.White, new Vector2(900, 150));
         UiKit.At(title.SceneObject, 0, 80);
         var play = UiKit.BigButton(root, "PlayButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(play.SceneObject, 0, -300);
         var levels = UiKit.BigButton(root, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, new Vector2(640, UiKit.ButtonHeight));
         UiKit.At(levels.SceneObject, 0, -510);
-        var hint = UiKit.LocalizedLabel(root, "BackHint", "title.back_hint", 36, Color.White, new Vector2(900, 60), FontId.Regular);
-        UiKit.At(hint.SceneObject, 0, -820);
+        var hintPill = UiKit.Image(root, "BackHintPill", "Pill", Color.White.WithAlpha(0.85f), new Vector2(360, 80));
+        UiKit.At(hintPill.SceneObject, 0, -780);
+        UiKit.LocalizedLabel(hintPill.Transform, "BackHint", "title.back_hint", 38, UiPalette.Muted, new Vector2(340, 80), FontId.Bold);
 
         var menu = canvas.SceneObject.AddComponent<TitleMenuUI>();
         menu.playBtn = play;

@@ -11,7 +11,7 @@ public sealed class ForkwayProcess : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
 
-    private ForkwayProcess(IEnumerable<string> args)
+    private ForkwayProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -23,6 +23,8 @@ public sealed class ForkwayProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Plays silently where there is no sound card, rather than taking the no-device path.
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") == null) psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         _process = new Process { StartInfo = psi };
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_stdout) _stdout.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
@@ -48,7 +50,9 @@ public sealed class ForkwayProcess : IDisposable
         get { lock (_stdout) return _stdout.ToString(); }
     }
 
-    public static ForkwayProcess Start(params string[] args) => new(args);
+    public static ForkwayProcess Start(params string[] args) => new(args, null);
+
+    public static ForkwayProcess Start(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, environment);
 
     /// <summary>Runs to the end and returns the exit code; a run that hangs fails the test.</summary>
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, params string[] args)

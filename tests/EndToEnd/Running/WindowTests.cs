@@ -8,11 +8,15 @@ public partial class WindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    [WindowFact]
-    public void Three_quick_clicks_on_the_button_count_three()
+    /// <summary>OpenAL's "null" driver plays into nothing; an unknown driver is a machine without a sound device.</summary>
+    [WindowTheory]
+    [InlineData("null", 0)]
+    [InlineData("no-such-driver", 1)]
+    public void Three_quick_clicks_on_the_button_count_three(string audioDriver, int audioWarnings)
     {
         using var data = new TempDataDir();
-        using var game = ForkwayProcess.Start("--data-dir", data.Path, "--window", "540x960");
+        var env = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = audioDriver };
+        using var game = ForkwayProcess.Start(env, "--data-dir", data.Path, "--window", "540x960");
         Assert.True(data.WaitForLog("showcase: ready", Timeout), $"the showcase never got ready; stderr: {game.StdErr}");
         var window = X11.FindWindow(game.Id, TimeSpan.FromSeconds(10));
         Assert.NotNull(window);
@@ -29,7 +33,9 @@ public partial class WindowTests
         X11.Xdotool("key", "Escape");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "Escape did not quit the showcase");
         Assert.Equal(0, game.ExitCode);
-        Assert.DoesNotContain("clicks=4", data.ReadLog());
+        var log = data.ReadLog();
+        Assert.DoesNotContain("clicks=4", log);
+        Assert.Equal(audioWarnings, Regex.Matches(log, "no audio device").Count);
     }
 
     [WindowFact]

@@ -39,6 +39,19 @@ public sealed class CanvasTests
     }
 
     [Fact]
+    public void SizesAreRightBeforeTheCanvasFirstFrame()
+    {
+        using var ui = new UiScene(540, 1200);
+        var panel = ui.Rect("panel", 0, 0, 0, 0);
+        panel.RectTransform.Stretch(10, 10, 10, 10);
+
+        Assert.Equal(ui.Canvas.Size - new Vector2(20, 20), panel.RectTransform.Size);
+        ui.Canvas.MatchWidthOrHeight = 0;
+        Assert.Equal(0.5f, ui.Canvas.ScaleFactor, 5);
+        Assert.Equal(new Vector2(1080, 2400), ui.Canvas.Size);
+    }
+
+    [Fact]
     public void AResizedScreenRescalesTheCanvas()
     {
         using var ui = new UiScene();

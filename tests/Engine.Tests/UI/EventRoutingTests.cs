@@ -235,6 +235,24 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
+    public void TheUpHandlerSeesWhatLiesUnderTheRelease()
+    {
+        var a = _ui.Rect("a", 0, 0, 200, 200);
+        a.AddComponent<Image>();
+        var rec = a.AddComponent<UpRecorder>();
+        _ui.Rect("b", 500, 0, 200, 200).AddComponent<Image>();
+        _ui.Host.Tick();
+
+        _ui.Down(100, 100);
+        _ui.Up(600, 100);
+        _ui.Down(100, 100);
+        _ui.Up(900, 900);
+        _ui.Host.Tick();
+
+        Assert.Equal(["b", "none"], rec.Seen);
+    }
+
+    [Fact]
     public void BlockedIgnoresThePointerAndLetsGoOfAPress()
     {
         var (button, _) = _ui.Button("b", 0, 0, 200, 200);
@@ -327,4 +345,10 @@ public sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, I
     public void OnBeginDrag(PointerEventData e) => Calls.Add("begin");
     public void OnDrag(PointerEventData e) => Calls.Add($"drag({e.Delta.X:0},{e.Delta.Y:0})");
     public void OnEndDrag(PointerEventData e) => Calls.Add("end");
+}
+
+public sealed class UpRecorder : Component, IPointerUpHandler
+{
+    public readonly List<string> Seen = new();
+    public void OnPointerUp(PointerEventData e) => Seen.Add(e.PointerCurrent?.Name ?? "none");
 }

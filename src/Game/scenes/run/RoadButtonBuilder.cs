@@ -10,12 +10,13 @@ namespace Forkway.Scenes.Run;
 /// <summary>A road button: a big white card with a faint 7 × 7 lattice, the branch miniature and the red wrong-tap overlay.</summary>
 public static class RoadButtonBuilder
 {
-    public static readonly Vector2 CardSize = new(470, 440);
-    public const float GridSpan = 330f;
+    public static readonly Vector2 CardSize = new(470, 400);
+    public const float GridSpan = 300f;
     public const float DotSize = 14f;
-    public const float PointSize = 52f;
+    public const float PointSize = 48f;
 
     private static readonly Color Dot = Color.Hex("#DCE2EA");
+    private static readonly Color Disabled = Color.Hex("#D9DEE7");
 
     public readonly record struct RoadButton(Button Button, ButtonTrailView View, Image WrongOverlay);
 
@@ -24,6 +25,8 @@ public static class RoadButtonBuilder
         var card = UiKit.Image(parent, name, "ButtonCard", Color.White, CardSize);
         UiKit.At(card.SceneObject, position.X, position.Y);
         var button = UiKit.MakeButton(card);
+        // Opaque even while off, so the road behind never shows through as if it were part of the miniature.
+        button.DisabledColor = Disabled;
 
         var lattice = UiKit.Node(card.Transform, "Lattice", new Vector2(GridSpan, GridSpan));
         UiKit.At(lattice, 0, 6);

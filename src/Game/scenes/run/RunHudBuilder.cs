@@ -14,10 +14,10 @@ namespace Forkway.Scenes.Run;
 /// </summary>
 public static class RunHudBuilder
 {
-    public const float ControlsHeight = 640f;
-    public const float ControlsHiddenY = -760f;
+    public const float ControlsHeight = 560f;
+    public const float ControlsHiddenY = -700f;
     public static readonly Vector2 TimeBarSize = new(900, 64);
-    public const float CardsY = -30f;
+    public const float CardsY = -40f;
     public const float CardsX = 262f;
 
     public static RunHud Build(Transform canvas)
@@ -38,9 +38,9 @@ public static class RunHudBuilder
         AddSlide(controls, GameManager.TweenControlsOut, new Vector2(0, ControlsHiddenY), 0.35f, Ease.InCubic, fromHidden: false);
         AddSlide(controls, GameManager.TweenControlsIn, Vector2.Zero, 0.45f, Ease.OutBack, fromHidden: true);
 
-        var tutorial = Notice(top, "Tutorial", GameManager.ChoosePathText, 64, UiPalette.Ink, UiKit.Bottom, new Vector2(0, ControlsHeight + 40), 0);
-        var tutorialWrong = Notice(top, "TutorialWrong", "Not that one! Look at the road ahead.", 54, UiPalette.Red, UiKit.Bottom, new Vector2(0, ControlsHeight + 130), 1.4f);
-        var tutorialEnd = Notice(top, "TutorialEnd", GameManager.OnYourOwnText, 64, UiPalette.Green, UiKit.Bottom, new Vector2(0, ControlsHeight + 40), 2.2f);
+        var tutorial = Notice(top, "Tutorial", GameManager.ChoosePathText, 64, UiPalette.Ink, UiKit.Top, new Vector2(0, -430), 0);
+        var tutorialWrong = Notice(top, "TutorialWrong", "Not that one! Look at the road ahead.", 54, UiPalette.Red, UiKit.Top, new Vector2(0, -530), 1.4f);
+        var tutorialEnd = Notice(top, "TutorialEnd", GameManager.OnYourOwnText, 64, UiPalette.Green, UiKit.Top, new Vector2(0, -430), 2.2f);
 
         var (bar, barBackground) = TimeBar(controls.Transform);
         var left = RoadButtonBuilder.Build(controls.Transform, "RoadLeft", new Vector2(-CardsX, CardsY));
@@ -99,11 +99,12 @@ public static class RunHudBuilder
     private static (Image Bar, Image Background) TimeBar(Transform controls)
     {
         var background = UiKit.Image(controls, "TimeBarBG", "Pill", Color.White, TimeBarSize);
-        UiKit.At(background.SceneObject, 0, 250);
+        UiKit.At(background.SceneObject, 0, 225);
         var track = UiKit.Image(background.Transform, "Track", "Pill", UiPalette.Ink, Vector2.Zero);
         track.RectTransform().Stretch(8, 8, 8, 8);
-        var bar = UiKit.Image(track.Transform, "TimeBar", "Pill", Color.White, Vector2.Zero);
-        bar.RectTransform().Stretch(6, 6, 6, 6);
+        // A plain strip kept inside the track's straight part, so the fill never bends the round ends.
+        var bar = UiKit.Image(track.Transform, "TimeBar", "White", Color.White, Vector2.Zero);
+        bar.RectTransform().Stretch(24, 12, 24, 12);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = 0;

@@ -14,17 +14,20 @@ namespace Forkway.Scenes.Run;
 public static class RunWorldBuilder
 {
     public const float CarHitRadius = 0.3f;
-    public const float DefaultZoom = 16f;
+    public const float DefaultZoom = 13.5f;
 
     public static readonly Color Backdrop = Color.Hex("#E9EEF5");
 
-    /// <summary>Camera sizes per screen shape: the road keeps about 2.5 tiles across on phones, more on squarer screens.</summary>
+    /// <summary>
+    /// Camera sizes per screen shape: about two tiles across on a 9:16 phone; taller phones see
+    /// further up the road, squarer screens keep the car clear of the road buttons.
+    /// </summary>
     public static readonly (string Label, float Size)[] ZoomTable =
     {
-        ("9:19.5", 17.5f), ("9:19", 17.5f), ("9:18.5", 17f), ("9:18", 17f), ("9:16", DefaultZoom),
-        ("10:17", 15.5f), ("3:5", 15.5f), ("10:16", 15.5f), ("2:3", 15f), ("√2:1", 15f), ("3:4", 14.5f),
-        ("4:3", 14f), ("1:√2", 14f), ("3:2", 14f), ("16:10", 14f), ("5:3", 14f), ("17:10", 14f),
-        ("16:9", 14f), ("18:9", 14f), ("18.5:9", 14f), ("19:9", 14f), ("19.5:9", 14f),
+        ("9:19.5", 15f), ("9:19", 15f), ("9:18.5", 14.5f), ("9:18", 14.5f), ("9:16", DefaultZoom),
+        ("10:17", 13f), ("3:5", 13f), ("10:16", 13f), ("2:3", 12.5f), ("√2:1", 12.5f), ("3:4", 12f),
+        ("4:3", 12f), ("1:√2", 12f), ("3:2", 12f), ("16:10", 12f), ("5:3", 12f), ("17:10", 12f),
+        ("16:9", 12f), ("18:9", 12f), ("18.5:9", 12f), ("19:9", 12f), ("19.5:9", 12f),
         (CameraResolution.Unknown, DefaultZoom),
     };
 

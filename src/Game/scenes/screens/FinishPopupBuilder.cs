@@ -118,16 +118,17 @@ public static class FinishPopupBuilder
         UiKit.Place(popup.shareBtn.SceneObject, UiKit.Bottom, new Vector2(0, 380), new Vector2(340, 110));
         popup.shareBtn.SceneObject.SetActive(false);
 
+        // The row centres whichever buttons are switched on (the gift button comes and goes).
         var row = UiKit.Node(body, "Row", new Vector2(800, RoundButton));
         UiKit.Place(row, UiKit.Bottom, Vector2.Zero, new Vector2(800, RoundButton));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 50f;
+        layout.ChildControlSize = false;
+        layout.ChildAlignment = TextAlign.MiddleCenter;
         popup.homeBtn = UiKit.RoundButton(row.Transform, "HomeBtn", "Home", UiPalette.Teal, RoundButton);
-        UiKit.At(popup.homeBtn.SceneObject, -300, 0);
         popup.settingBtn = UiKit.RoundButton(row.Transform, "SettingBtn", "Gear", UiPalette.Grey, RoundButton);
-        UiKit.At(popup.settingBtn.SceneObject, -100, 0);
         popup.customizeBtn = UiKit.RoundButton(row.Transform, "CustomizeBtn", "Shop", UiPalette.Purple, RoundButton);
-        UiKit.At(popup.customizeBtn.SceneObject, 100, 0);
         popup.freeGiftBtn = UiKit.RoundButton(row.Transform, "FreeGiftBtn", "Gift", UiPalette.Orange, RoundButton);
-        UiKit.At(popup.freeGiftBtn.SceneObject, 300, 0);
         popup.freeGiftBtn.SceneObject.SetActive(false);
     }
 }

@@ -33,7 +33,7 @@ public static class MainMenuBuilder
         Leave(bottom, MainMenuManager.TweenBottom, new Vector2(0, -1300));
         var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(start.SceneObject, 0, -260);
-        var tap = UiKit.LocalizedLabel(bottom.Transform, "TapHint", "menu.tap_hint", 40, Color.White, new Vector2(700, 60), FontId.Regular);
+        var tap = UiKit.LocalizedLabel(bottom.Transform, "TapHint", "menu.tap_hint", 40, UiPalette.Muted, new Vector2(700, 60), FontId.Regular);
         UiKit.At(tap.SceneObject, 0, -400);
         menu.startGameBtn = start;
         menu.levelsBtn = Door(bottom.Transform, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, -390);
@@ -41,7 +41,7 @@ public static class MainMenuBuilder
         menu.freeGiftBtn = GiftDoor(bottom.Transform, menu);
         menu.rewardBtn = Door(bottom.Transform, "RewardButton", "Calendar", "menu.daily", UiPalette.Orange, 195);
         menu.otherGamesBtn = Door(bottom.Transform, "OtherGamesButton", "Play", "menu.more_games", UiPalette.Teal, 390);
-        var rate = UiKit.RoundButton(bottom.Transform, "StoreButton", "Star", UiPalette.Yellow, 110);
+        var rate = UiKit.RoundButton(top.Transform, "StoreButton", "Star", UiPalette.Yellow, 110);
         UiKit.Place(rate.SceneObject, UiKit.TopRight, new Vector2(-40, -190), new Vector2(110, 110));
         menu.otherGamesDirectBtn = rate;
         menu.otherGamesPopup = otherGames;
@@ -67,7 +67,7 @@ public static class MainMenuBuilder
     {
         var button = UiKit.RoundButton(parent, name, icon, color, DoorSize);
         UiKit.At(button.SceneObject, x, -590);
-        var caption = UiKit.LocalizedLabel(button.Transform, "Caption", captionKey, 34, Color.White, new Vector2(200, 50));
+        var caption = UiKit.LocalizedLabel(button.Transform, "Caption", captionKey, 36, UiPalette.Ink, new Vector2(200, 50));
         UiKit.At(caption.SceneObject, 0, -DoorSize * 0.5f - 34);
         return button;
     }
@@ -77,12 +77,13 @@ public static class MainMenuBuilder
     {
         menu.giftReadySprite = UiKit.Sprite("Gift");
         menu.giftNotReadySprite = UiKit.Sprite("Lock");
-        var image = UiKit.Image(parent, "FreeGiftButton", "Gift", Color.White, new Vector2(DoorSize, DoorSize));
+        var disc = UiKit.Image(parent, "FreeGiftDisc", "Circle", UiPalette.Green, new Vector2(DoorSize, DoorSize));
+        UiKit.At(disc.SceneObject, 0, -590);
+        var image = UiKit.Image(disc.Transform, "FreeGiftButton", "Gift", Color.White, new Vector2(DoorSize, DoorSize) * 0.72f);
         image.PreserveAspect = true;
-        UiKit.At(image.SceneObject, 0, -590);
         // A plain label: the menu writes "Free Gift" or the countdown into it.
-        var label = UiKit.Label(image.Transform, "Label", Loc.Get("menu.free_gift"), 34, Color.White, new Vector2(220, 50));
-        UiKit.At(label.SceneObject, 0, -DoorSize * 0.5f - 34);
+        var label = UiKit.Label(image.Transform, "Label", Loc.Get("menu.free_gift"), 36, UiPalette.Ink, new Vector2(240, 50));
+        UiKit.At(label.SceneObject, 0, -DoorSize * 0.5f - 34 + DoorSize * 0.14f);
         return UiKit.MakeButton(image);
     }
 

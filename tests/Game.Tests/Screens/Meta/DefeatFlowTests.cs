@@ -73,28 +73,17 @@ public sealed class DefeatFlowTests
         using var app = MetaApp.Launch(MetaApp.PastTutorial);
         app.PlayAndCrash(correct: 4);
         var exp = app.Profile.exp;
-        var restarts = 0;
-        FinishPopup.restartButtonClick += CountRestart;
-        try
-        {
-            OpenOffer(app);
-            app.Advance(restartAfter);
-            app.Tap(app.Finish.restartGameBtn!);
-            Assert.Equal(exp + 4, app.Profile.exp);
-            Assert.Equal(1, restarts);
-            Assert.Equal(0, app.Run.score);
+        OpenOffer(app);
+        app.Advance(restartAfter);
+        app.DoubleTap(app.Finish.restartGameBtn!);
+        Assert.Equal(exp + 4, app.Profile.exp);
+        Assert.Equal(1, app.RestartCount);
+        Assert.Equal(0, app.Run.score);
 
-            app.Advance(2f);
-            Assert.Equal(exp + 4, app.Profile.exp);
-            Assert.False(MetaApp.Shown(app.Finish.container));
-            Assert.False(FinishPopup.isContinue);
-        }
-        finally
-        {
-            FinishPopup.restartButtonClick -= CountRestart;
-        }
-
-        void CountRestart() => restarts++;
+        app.Advance(2f);
+        Assert.Equal(exp + 4, app.Profile.exp);
+        Assert.False(MetaApp.Shown(app.Finish.container));
+        Assert.False(FinishPopup.isContinue);
     }
 
     [Fact]
@@ -138,23 +127,12 @@ public sealed class DefeatFlowTests
         using var app = MetaApp.Launch(MetaApp.PastTutorial);
         app.PlayAndCrash(correct: 2);
         app.Profile.softCurrency = 1200;
-        var continues = 0;
-        FinishPopup.continueOpen += CountContinue;
-        try
-        {
-            OpenOffer(app);
-            app.DoubleTap(app.Defeat.continueSoftBtn!);
-            app.Defeat.ContinueSoftBtnClick();
-            Assert.Equal(700, app.Profile.softCurrency);
-            Assert.Equal(1, continues);
-            Assert.True(app.Run.gameStarted);
-        }
-        finally
-        {
-            FinishPopup.continueOpen -= CountContinue;
-        }
-
-        void CountContinue() => continues++;
+        OpenOffer(app);
+        app.DoubleTap(app.Defeat.continueSoftBtn!);
+        app.Defeat.ContinueSoftBtnClick();
+        Assert.Equal(700, app.Profile.softCurrency);
+        Assert.Equal(1, app.ContinueCount);
+        Assert.True(app.Run.gameStarted);
     }
 
     [Fact]

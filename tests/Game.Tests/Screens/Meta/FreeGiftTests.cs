@@ -7,22 +7,9 @@ namespace Forkway.Tests.Screens.Meta;
 public sealed class FreeGiftTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "forkway-gift-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> timerTexts = [];
-    private int readyCount;
-    private int claimedCount;
-
-    public FreeGiftTests()
-    {
-        FreeGiftManager.TimerChanged += timerTexts.Add;
-        FreeGiftManager.GiftReady += CountReady;
-        FreeGiftManager.GiftClaimed += CountClaimed;
-    }
 
     public void Dispose()
     {
-        FreeGiftManager.TimerChanged -= timerTexts.Add;
-        FreeGiftManager.GiftReady -= CountReady;
-        FreeGiftManager.GiftClaimed -= CountClaimed;
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 
@@ -31,7 +18,7 @@ public sealed class FreeGiftTests : IDisposable
     {
         using var app = MetaApp.Launch();
         Assert.False(app.Gift.isReadyToClaim);
-        Assert.Equal("29:59", timerTexts[0]);
+        Assert.Equal("29:59", app.TimerTexts[0]);
 
         app.Gift.OpenFreeGiftPanel();
         app.Advance(0.3f);
@@ -42,7 +29,7 @@ public sealed class FreeGiftTests : IDisposable
         app.Clock.Advance(TimeSpan.FromMinutes(30));
         app.Advance(1.1f);
         Assert.True(app.Gift.isReadyToClaim);
-        Assert.Equal(1, readyCount);
+        Assert.Equal(1, app.GiftReadyCount);
 
         app.Gift.OpenFreeGiftPanel();
         app.Advance(0.3f);
@@ -64,11 +51,11 @@ public sealed class FreeGiftTests : IDisposable
         using var app = MetaApp.Launch(a =>
             a.Profile.lastClaimedFreeGift = MetaApp.Start + TimeSpan.FromSeconds(secondsLeft + 1) - TimeSpan.FromMinutes(30));
 
-        Assert.Equal(expected, timerTexts[0]);
+        Assert.Equal(expected, app.TimerTexts[0]);
         Assert.False(app.Gift.isReadyToClaim);
         app.Advance(1.05f);
         Assert.False(app.Gift.isReadyToClaim);
-        Assert.Equal(2, timerTexts.Count);
+        Assert.Equal(2, app.TimerTexts.Count);
     }
 
     [Theory]
@@ -98,12 +85,12 @@ public sealed class FreeGiftTests : IDisposable
         app.DoubleTap(app.Gift.btnClaim!);
         app.Gift.Claim();
         Assert.Equal(coins + 200, app.Profile.softCurrency);
-        Assert.Equal(1, claimedCount);
+        Assert.Equal(1, app.GiftClaimedCount);
         Assert.False(app.Gift.isReadyToClaim);
         Assert.Contains(app.Profile.freeGiftValue, new[] { 25, 50, 75, 100 });
         Assert.False(app.Profile.freeGiftDoubled);
         Assert.Equal(MetaApp.Start, app.Profile.lastClaimedFreeGift);
-        Assert.Equal("29:59", timerTexts[^1]);
+        Assert.Equal("29:59", app.TimerTexts[^1]);
         app.Advance(0.3f);
         Assert.False(MetaApp.Shown(app.Gift.pnlFreeGift));
     }
@@ -160,8 +147,4 @@ public sealed class FreeGiftTests : IDisposable
     };
 
     private static void MainRootSave() => Forkway.Content.MainRoot.Instance!.SaveProgress();
-
-    private void CountReady() => readyCount++;
-
-    private void CountClaimed() => claimedCount++;
 }

@@ -42,7 +42,19 @@ internal sealed class MetaApp : IDisposable
             Language = "en",
         });
         Host.World.Log.MessageReceived += logs.Add;
+        FreeGiftManager.TimerChanged += TimerTexts.Add;
+        FreeGiftManager.GiftReady += CountGiftReady;
+        FreeGiftManager.GiftClaimed += CountGiftClaimed;
+        FinishPopup.restartButtonClick += CountRestart;
+        FinishPopup.continueOpen += CountContinue;
     }
+
+    /// <summary>Every text the free gift's countdown broadcast, in order.</summary>
+    public List<string> TimerTexts { get; } = [];
+    public int GiftReadyCount { get; private set; }
+    public int GiftClaimedCount { get; private set; }
+    public int RestartCount { get; private set; }
+    public int ContinueCount { get; private set; }
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -148,8 +160,18 @@ internal sealed class MetaApp : IDisposable
         Tap(right ? Run.roadRightBtn : Run.roadLeftBtn);
     }
 
+    private void CountGiftReady() => GiftReadyCount++;
+    private void CountGiftClaimed() => GiftClaimedCount++;
+    private void CountRestart() => RestartCount++;
+    private void CountContinue() => ContinueCount++;
+
     public void Dispose()
     {
+        FreeGiftManager.TimerChanged -= TimerTexts.Add;
+        FreeGiftManager.GiftReady -= CountGiftReady;
+        FreeGiftManager.GiftClaimed -= CountGiftClaimed;
+        FinishPopup.restartButtonClick -= CountRestart;
+        FinishPopup.continueOpen -= CountContinue;
         Host.Dispose();
         Assert.Null(FinishPopup.instance);
         Assert.Null(FreeGiftManager.Instance);

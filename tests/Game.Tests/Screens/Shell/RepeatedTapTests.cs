@@ -53,15 +53,17 @@ public sealed class RepeatedTapTests
     {
         using var app = new ShellApp().Settle();
         var start = MainMenuManager.instance!.startGameBtn!;
-        app.Tap(start);
-        var distance = GameManager.instance!.car.distance;
+        app.Logs.Clear();
+        app.Host.Tap(ShellApp.ScreenPoint(start));
+        app.Host.Tap(ShellApp.ScreenPoint(start));
+        app.Host.Tick();
         app.Host.Advance(0.05f);
         app.Tap(start);
         app.Host.PressKey(Key.Enter);
+        app.Host.PressKey(Key.Space);
 
-        Assert.True(GameManager.instance.gameStarted);
-        Assert.NotEqual(6.5f, GameManager.instance.car.distance);
-        Assert.True(distance >= GameManager.instance.car.distance || distance == 6.5f);
+        Assert.True(GameManager.instance!.gameStarted);
+        Assert.Single(app.Logs, l => l.Contains("screen {name=\"Game\"", StringComparison.Ordinal));
     }
 
     /// <summary>Buttons in the shell's own screens that a player could reach now (shown, on the top layer of taps).</summary>
@@ -70,11 +72,8 @@ public sealed class RepeatedTapTests
         var list = new List<Button>();
         foreach (var b in world.FindAll<Button>())
         {
-            if (!b.IsActiveAndEnabled || !b.IsInteractable) continue;
-            var owner = b.GetComponentInParent<Component>();
-            if (IsRunControl(b)) continue;
+            if (!b.IsActiveAndEnabled || !b.IsInteractable || IsRunControl(b)) continue;
             list.Add(b);
-            _ = owner;
         }
         return list;
     }

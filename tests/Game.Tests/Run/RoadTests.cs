@@ -1,0 +1,180 @@
+using Forkway.Content;
+using Forkway.Run;
+using Forkway.Tests.Content;
+
+namespace Forkway.Tests.Run;
+
+/// <summary>The road generator's turn rules, the fillers' hand-over and the highlights, over long generated roads.</summary>
+public sealed class RoadTests
+{
+    private const int Straight = 156;
+    private const int Left = 157;
+    private const int Right = 0;
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void LongRoadsKeepTheTurnRulesAndTheirInvariants(int seed, bool pastTutorial)
+    {
+        using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
+        var run = app.Run;
+        // Pool tiles are dressed again later, so each tile is noted as it was when laid.
+        var laid = run.pathSquares.ConvertAll(t => (t.Name, t.currentTrail.side));
+        for (var step = 0; step < 250; step++)
+        {
+            var before = run.pathSquares.Count;
+            Advance(run);
+            laid.AddRange(run.pathSquares.GetRange(before - 1, run.pathSquares.Count - before + 1).ConvertAll(t => (t.Name, t.currentTrail.side)));
+            Assert.Empty(RunInvariants.Check(run));
+        }
+
+        var toTheRight = 0;
+        var toTheLeft = 0;
+        for (var i = 1; i < laid.Count; i++)
+        {
+            var previous = laid[i - 1].side;
+            var (name, side) = laid[i];
+            if (name == GameManager.CorridorTileName) continue;
+            var where = $"tile {i} ({name}) after a tile with side {previous}";
+            switch (previous)
+            {
+                case Left:
+                    Assert.True(side != Left, $"{where} turns left again");
+                    break;
+                case Right:
+                    Assert.True(side != Right, $"{where} turns right again");
+                    break;
+                default:
+                    Assert.False(toTheRight >= 2 && side == Right, $"{where} makes a third right turn");
+                    Assert.False(toTheRight < 2 && toTheLeft >= 2 && side == Left, $"{where} makes a third left turn");
+                    if (side == Left) (toTheRight, toTheLeft) = (0, toTheLeft + 1);
+                    if (side == Right) (toTheLeft, toTheRight) = (0, toTheRight + 1);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void FillersMoveToTheNewTileAndFrameItsFreeCells()
+    {
+        using var app = RunApp.Start(4, RunApp.PastTutorial);
+        var run = app.Run;
+        for (var step = 0; step < 60; step++)
+        {
+            var path = run.pathSquares;
+            var last = path[^1];
+            var cells = new HashSet<GridPoint>();
+            foreach (var tile in path) cells.Add(tile.coordinate);
+            foreach (var filler in last.dummies) cells.Add(filler.coordinate);
+            foreach (var v in run.arounds) Assert.Contains(last.coordinate + v, cells);
+
+            for (var i = 0; i + 1 < path.Count; i++)
+            {
+                var next = path[i + 1].coordinate;
+                foreach (var filler in path[i].dummies)
+                {
+                    Assert.NotEqual(next, filler.coordinate);
+                    var d = filler.coordinate - next;
+                    Assert.False(Math.Abs(d.x) <= 1 && Math.Abs(d.y) <= 1, $"a filler of tile {i} still borders tile {i + 1}");
+                }
+            }
+
+            Advance(run);
+        }
+    }
+
+    [Fact]
+    public void AStraightFirstTileKeepsSixOfItsElevenFillersWithTheLeadInRoadBelow()
+    {
+        using var app = RunApp.Start(5, RunApp.PastTutorial);
+        var run = app.Run;
+        for (var i = 0; i < 50 && run.pathSquares[0].currentTrail.side != Straight; i++) run.InitGame();
+        var first = run.pathSquares[0];
+        Assert.Equal(Straight, first.currentTrail.side);
+
+        var expected = new HashSet<GridPoint> { new(-1, -1), new(0, -1), new(1, -1), new(-1, -2), new(0, -2), new(1, -2) };
+        Assert.Equal(expected, first.dummies.Select(d => d.coordinate).ToHashSet());
+        Assert.All(first.dummies, d => Assert.Equal(0f, d.Transform.EulerAngles.Z, 3));
+        var below = first.dummies.Single(d => d.coordinate == new GridPoint(0, -1));
+        Assert.Empty(below.obstacles);
+        Assert.Same(below.Transform, run.firstRoad.Transform.Parent);
+        Assert.True(run.firstRoad.ActiveInHierarchy);
+        Assert.Equal(new GridPoint(0, 1), run.pathSquares[1].coordinate);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void FillersComeFromTheTutorialEntryUntilTheTutorialIsPassed(bool pastTutorial, int catalogEntry)
+    {
+        using var app = RunApp.Start(6, pastTutorial ? RunApp.PastTutorial : null);
+        var run = app.Run;
+        var names = ServiceXmlDummies(catalogEntry);
+        var layouts = names.Select(n => Layout(ShippedContent.Templates[n].Obstacles)).ToList();
+        layouts.Add(Layout([]));
+        foreach (var tile in run.pathSquares)
+        {
+            foreach (var filler in tile.dummies)
+            {
+                var layout = Layout(filler.obstacles.Select(o => new LatticePoint((int)MathF.Round(o.Transform.LocalPosition.X), (int)MathF.Round(o.Transform.LocalPosition.Y))));
+                Assert.Contains(layouts, l => l.SetEquals(layout));
+            }
+        }
+    }
+
+    [Fact]
+    public void HighlightsSitOnObstaclesOfTheNextForkAndTheFillersBeyondIt()
+    {
+        using var app = RunApp.Start(8, RunApp.PastTutorial);
+        var run = app.Run;
+        for (var step = 0; step < 10; step++)
+        {
+            var owners = new HashSet<Forkway.Engine.Core.Transform>(run.pathSquares[0].obstacles.Select(o => o.Transform));
+            foreach (var filler in run.pathSquares[1].dummies) owners.UnionWith(filler.obstacles.Select(o => o.Transform));
+            var shown = run.shineSprites.Where(s => s.SceneObject.ActiveSelf).ToList();
+            Assert.Equal(Math.Min(run.pathSquares[0].obstacles.Count, GameManager.ShineCount), shown.Count);
+            Assert.All(shown, s => Assert.Contains(s.Transform.Parent!, owners));
+            Assert.Equal(shown.Count, shown.Select(s => s.Transform.Parent).Distinct().Count());
+            Advance(run);
+            run.SetShineObstacles();
+        }
+    }
+
+    [Fact]
+    public void CheckTrashRecyclesOnlyTheOldestOfFivePassedTiles()
+    {
+        using var app = RunApp.Start(9, RunApp.PastTutorial);
+        var run = app.Run;
+        for (var i = 0; i < 4; i++) Advance(run);
+        Assert.Equal(4, run.trashSquares.Count);
+        var pool = run.poolSquares.Count;
+        run.CheckTrash();
+        Assert.Equal(4, run.trashSquares.Count);
+        Assert.Equal(pool, run.poolSquares.Count);
+
+        var oldest = run.trashSquares[0];
+        var fillers = oldest.dummies.ToList();
+        run.trashSquares.Add(run.pathSquares[0]);
+        run.pathSquares.RemoveAt(0);
+        run.CheckTrash();
+        Assert.Equal(4, run.trashSquares.Count);
+        Assert.DoesNotContain(oldest, run.trashSquares);
+        Assert.Equal(pool + 1 + fillers.Count, run.poolSquares.Count);
+        Assert.All(fillers.Append(oldest), t => Assert.False(t.SceneObject.ActiveSelf));
+        Assert.False(run.firstRoad.ActiveSelf);
+    }
+
+    /// <summary>One correct tap's worth of road work, without the car.</summary>
+    private static void Advance(GameManager run)
+    {
+        run.trashSquares.Add(run.pathSquares[0]);
+        run.pathSquares.RemoveAt(0);
+        run.CheckTrash();
+        run.GeneratePath();
+    }
+
+    private static List<string> ServiceXmlDummies(int entry) => ShippedContent.Catalog<DummyContainer>("dummies").dummies[entry].prefabs;
+
+    private static HashSet<LatticePoint> Layout(IEnumerable<LatticePoint> points) => points.ToHashSet();
+}

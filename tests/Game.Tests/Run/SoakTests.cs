@@ -1,0 +1,25 @@
+using Forkway.Run;
+using Xunit.Abstractions;
+
+namespace Forkway.Tests.Run;
+
+/// <summary>A bot plays whole runs, mostly right, sometimes wrong or late, and the road keeps its promises throughout.</summary>
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(12, true)]
+    public void ABotPlaysSeveralRunsWithoutABrokenInvariant(int seed, bool pastTutorial)
+    {
+        using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
+        app.Host.Step = 1f / 30f;
+        var soak = new SoakRunner(app.Host, seed);
+        var result = soak.Play(3);
+        output.WriteLine(result.ToString());
+
+        Assert.True(result.Errors == 0, string.Join("\n", soak.Errors));
+        Assert.Equal(3, result.Runs);
+        Assert.True(result.Taps > 3, result.ToString());
+        Assert.Matches(@"^soak: runs=3 taps=\d+ max_score=\d+ level_ups=\d+ errors=0$", result.ToString());
+    }
+}
