@@ -1,4 +1,3 @@
-using System.Numerics;
 using Forkway.Content;
 using Forkway.Engine.Core;
 using Forkway.Run;

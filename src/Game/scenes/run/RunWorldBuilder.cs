@@ -18,6 +18,9 @@ public static class RunWorldBuilder
 
     public static readonly Color Backdrop = Color.Hex("#E9EEF5");
 
+    /// <summary>The arrow pictures are white; on the light ground they need a colour of their own.</summary>
+    public static readonly Color ArrowTint = Color.Hex("#FF9F1C");
+
     /// <summary>
     /// Camera sizes per screen shape: about two tiles across on a 9:16 phone; taller phones see
     /// further up the road, squarer screens keep the car clear of the road buttons.
@@ -64,7 +67,7 @@ public static class RunWorldBuilder
             var arrow = Sprite(arrows.Transform, "Arrow", sprites.Get("ArrowRight"), SortingLayers.Markers, 15);
             arrow.Transform.LocalPosition = new Vector3(0, 2.2f * i, 0);
             arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            arrow.Color = new Color(1, 1, 1, 0.9f);
+            arrow.Color = ArrowTint;
             var blink = arrow.SceneObject.AddComponent<TweenAnimation>();
             blink.Kind = TweenAnimationKind.Fade;
             blink.EndValue = new Vector4(0.25f, 0, 0, 0);

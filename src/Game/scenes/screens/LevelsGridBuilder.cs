@@ -80,9 +80,9 @@ public static class LevelsGridBuilder
         item.itemBtn = UiKit.MakeButton(face);
         item.itemBtn.Interactable = false;
         item.title = UiKit.Label(cell.Transform, "Title", "", 84, UiPalette.Ink, new Vector2(CellSize, 110));
-        UiKit.At(item.title.SceneObject, 0, 22);
-        item.lockImage = UiKit.Icon(cell.Transform, "Lock", "Lock", 70, UiPalette.Muted);
-        UiKit.At(item.lockImage.SceneObject, 0, -50);
+        UiKit.At(item.title.SceneObject, 0, 32);
+        item.lockImage = UiKit.Icon(cell.Transform, "Lock", "Lock", 56, UiPalette.Muted);
+        UiKit.At(item.lockImage.SceneObject, 0, -58);
         item.lockImage.SceneObject.SetActive(false);
         for (var i = 0; i < 3; i++)
         {
