@@ -51,7 +51,6 @@ public sealed class DesktopHost : Game
     /// <summary>The hosted world, once the window is up.</summary>
     public World World => _world ?? throw new InvalidOperationException("the window has not started yet");
     public int FramesDrawn { get; private set; }
-    public PlayArea Area => _area;
     /// <summary>Where the screenshot was written, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
 

@@ -26,8 +26,6 @@ public sealed class InputRouter
         _source = source;
     }
 
-    public bool CatchesEveryTap => _source != null;
-
     public void OnKeyDown(Keys key)
     {
         var k = KeyMap.ToEngine(key);

@@ -73,12 +73,6 @@ public sealed class SoundEffectAudioBackend : IAudioBackend, IDisposable
         _voices.Clear();
     }
 
-    /// <summary>Decodes a clip ahead of its first play, so the first click is not late.</summary>
-    public void Preload(AudioClip clip)
-    {
-        if (!IsSilent) Load(clip);
-    }
-
     private SoundEffect? Load(AudioClip clip)
     {
         if (clip.BackendHandle is SoundEffect ready) return ready;

@@ -22,7 +22,7 @@ public static class DesktopMode
         using (host)
         {
             try { host.Run(); }
-            catch (Exception ex) { return Launcher.Fail("the game stopped", ex); }
+            catch (Exception ex) { return Launcher.Fail(host.FramesDrawn == 0 ? "cannot start the game" : "the game stopped", ex); }
         }
         if (app.Screenshot != null && host.ScreenshotWritten == null)
         {

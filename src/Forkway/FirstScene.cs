@@ -1,5 +1,5 @@
-using Forkway.Engine.Core;
 using Forkway.App.Showcase;
+using Forkway.Engine.Core;
 
 namespace Forkway.App;
 

@@ -27,13 +27,17 @@ public static class Launcher
         }
     }
 
-    /// <summary>One line for a start-up failure, with the innermost cause.</summary>
+    /// <summary>One line for a failure: what went wrong, then its causes, leaving out ones that say nothing.</summary>
     public static int Fail(string what, Exception ex)
     {
-        var cause = ex;
-        while (cause.InnerException != null) cause = cause.InnerException;
-        var message = cause.Message.ReplaceLineEndings(" ");
-        Console.Error.WriteLine($"forkway: {what}: {message}");
+        var parts = new List<string> { what };
+        for (var e = ex; e != null; e = e.InnerException)
+        {
+            if (e is NullReferenceException) continue;
+            var message = e.Message.ReplaceLineEndings(" ").Trim();
+            if (message.Length > 0 && !parts.Contains(message)) parts.Add(message);
+        }
+        Console.Error.WriteLine("forkway: " + string.Join(": ", parts));
         return ExitCodes.StartFailed;
     }
 }

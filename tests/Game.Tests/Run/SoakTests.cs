@@ -1,4 +1,10 @@
+using Forkway.Engine.Audio;
+using Forkway.Engine.Core;
+using Forkway.Engine.Hosting;
 using Forkway.Run;
+using Forkway.Scenes;
+using Forkway.Screens;
+using Forkway.Tests.Content;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Run;
@@ -21,5 +27,27 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.Equal(3, result.Runs);
         Assert.True(result.Taps > 3, result.ToString());
         Assert.Matches(@"^soak: runs=3 taps=\d+ max_score=\d+ level_ups=\d+ errors=0$", result.ToString());
+    }
+
+    [Fact]
+    public void TheBotPlaysTheGameSceneAsTheAppBootsIt()
+    {
+        using var host = new HeadlessHost(new WorldOptions
+        {
+            LogToStderr = false,
+            ContentRoot = ShippedContent.Root,
+            AudioBackend = new SilentAudioBackend(),
+            Language = "en",
+            Seed = 13,
+        });
+        GameScenes.RegisterAll(host.World);
+        host.World.Scenes.LoadNow(SceneNames.Boot);
+        Assert.True(host.RunUntil(() => GameManager.instance is { pathSquares.Count: > 0 }, 20));
+        host.Step = 1f / 30f;
+        var soak = new SoakRunner(host, 13);
+        var result = soak.Play(3);
+        output.WriteLine(result.ToString());
+        Assert.True(result.Errors == 0, string.Join("\n", soak.Errors));
+        Assert.True(result.Taps > 3, result.ToString());
     }
 }

@@ -41,9 +41,12 @@ public static class FinishPopupBuilder
         var panel = UiKit.Fill(body, "DefeatPopup");
         var defeat = panel.AddComponent<DefeatPopup>();
 
-        var timer = UiKit.Image(panel.Transform, "Timer", "Circle", UiPalette.Orange, new Vector2(220, 220));
-        UiKit.At(timer.SceneObject, 0, 400);
-        defeat.timerText = UiKit.Label(timer.Transform, "TimerText", "", 120, Color.White, new Vector2(220, 220));
+        var circle = UiKit.Image(panel.Transform, "TimerCircle", "Circle", UiPalette.Orange, new Vector2(220, 220));
+        UiKit.At(circle.SceneObject, 0, 400);
+        defeat.timerText = UiKit.Label(panel.Transform, "TimerText", "", 120, Color.White, new Vector2(220, 220));
+        UiKit.At(defeat.timerText.SceneObject, 0, 400);
+        // The circle goes wherever the countdown number goes.
+        defeat.timerText.SceneObject.AddComponent<ActiveLink>().linked = circle.SceneObject;
         // The slider draws the countdown; it is a display, not a control.
         defeat.timeSlider = BuildCountdownSlider(panel.Transform);
 

@@ -33,7 +33,8 @@ public static class GiftsBuilder
 
         gift.btnDoubleReward = UiKit.BigButton(card.Body, "BtnDoubleReward", "Ad", "", UiPalette.Purple, new Vector2(560, 140));
         UiKit.At(gift.btnDoubleReward.SceneObject, 0, -150);
-        gift.doubleRewardTxt = UiKit.Label(gift.btnDoubleReward.SceneObject.Transform, "DoubleRewardTxt", "", 64, Color.White, new Vector2(300, 140));
+        UiKit.At(UiKit.IconOf(gift.btnDoubleReward)!.SceneObject, -70, 0);
+        gift.doubleRewardTxt = UiKit.Label(gift.btnDoubleReward.SceneObject.Transform, "DoubleRewardTxt", "", 64, Color.White, new Vector2(200, 140));
         UiKit.At(gift.doubleRewardTxt.SceneObject, 60, 0);
 
         gift.btnClaim = UiKit.BigButton(card.Body, "BtnClaim", null, "gift.claim", UiPalette.Green, new Vector2(560, 150));
@@ -80,15 +81,15 @@ public static class GiftsBuilder
     // the amount label, its second the claimed mark, its third the day number.
     private static void BuildSlot(Transform parent, int number, float x, float y)
     {
-        var picture = UiKit.Icon(parent, "Slot" + number, "Coin", 84);
-        UiKit.At(picture.SceneObject, x, y + 18);
+        var picture = UiKit.Icon(parent, "Slot" + number, "Coin", 72);
+        UiKit.At(picture.SceneObject, x, y + 8);
         var amountHolder = UiKit.Node(picture.Transform, "Amount", new Vector2(SlotSize.X, 50));
-        UiKit.At(amountHolder, 0, -72);
+        UiKit.At(amountHolder, 0, -62);
         UiKit.Label(amountHolder.Transform, "AmountTxt", "", 32, UiPalette.Ink, new Vector2(SlotSize.X, 50));
         var claimed = UiKit.Icon(picture.Transform, "Claimed", "Check", 90, UiPalette.Green);
         claimed.SceneObject.SetActive(false);
-        var day = UiKit.Label(picture.Transform, "Day", "", 26, UiPalette.Muted, new Vector2(SlotSize.X, 36), FontId.Regular);
-        UiKit.At(day.SceneObject, 0, 72);
+        var day = UiKit.Label(picture.Transform, "Day", "", 24, UiPalette.Muted, new Vector2(SlotSize.X, 32), FontId.Regular);
+        UiKit.At(day.SceneObject, 0, 58);
         picture.SceneObject.SetActive(false);
     }
 }
