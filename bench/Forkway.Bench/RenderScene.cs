@@ -33,7 +33,6 @@ public static class RenderScene
 
         var root = new SceneObject("Canvas", ui: true);
         root.AddComponent<Canvas>();
-        root.RectTransform.Stretch();
         for (var i = 0; i < Labels; i++)
         {
             var obj = new SceneObject($"Label {i}", ui: true);

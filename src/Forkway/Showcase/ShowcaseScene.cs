@@ -66,8 +66,6 @@ public static class ShowcaseScene
     {
         var root = new SceneObject("Canvas", ui: true);
         var canvas = root.AddComponent<Canvas>();
-        // The canvas gives its root the play area's size; stretching lets the children see it.
-        root.RectTransform.Stretch();
 
         var title = Label(root, "Title", "Forkway", 110, FontId.Bold, Color.White);
         Place(title, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1000, 150));

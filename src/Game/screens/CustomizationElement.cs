@@ -1,9 +1,9 @@
 using System.Globalization;
 using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Screens.Shop;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
+using Forkway.Screens.Shop;
 
 namespace Forkway.Screens;
 

@@ -1,7 +1,7 @@
-using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Screens.Shop;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
+using Forkway.Screens.Shop;
 
 namespace Forkway.Screens;
 
@@ -43,14 +43,14 @@ public sealed class CustomizationUI : Component
     public void OpenCustomizationPanel()
     {
         if (pnlCustomization == null) return;
-        pnlCustomization.SetActive(true);
+        UiKit.ShowPanel(pnlCustomization);
         Preloader.Instance?.AddPanelToTheList(pnlCustomization);
     }
 
     internal void ClosePanel()
     {
         if (pnlCustomization == null) return;
-        pnlCustomization.SetActive(false);
+        UiKit.HidePanel(pnlCustomization);
         Preloader.Instance?.RemovePanelFromTheList(pnlCustomization);
     }
 

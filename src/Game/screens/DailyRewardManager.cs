@@ -2,12 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Screens.Shop;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Shop;
 
 namespace Forkway.Screens;
 
@@ -59,14 +59,14 @@ public sealed class DailyRewardManager : Component
     public void OpenPanel()
     {
         if (rewardPanel == null) return;
-        rewardPanel.SetActive(true);
+        UiKit.ShowPanel(rewardPanel);
         Preloader.Instance?.AddPanelToTheList(rewardPanel);
     }
 
     internal void ClosePanel()
     {
         if (rewardPanel == null) return;
-        rewardPanel.SetActive(false);
+        UiKit.HidePanel(rewardPanel);
         Preloader.Instance?.RemovePanelFromTheList(rewardPanel);
     }
 

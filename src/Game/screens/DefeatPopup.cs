@@ -1,10 +1,10 @@
 using System.Globalization;
 using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Screens.Shop;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Screens.Shop;
 using Forkway.Services;
 
 namespace Forkway.Screens;
@@ -33,7 +33,6 @@ public sealed class DefeatPopup : Component
 
     private Sequence _countdown;
     private Tween _expTween;
-    private int _runScore;
     private readonly Action _tweenCallback;
     private readonly Action _updateFillingBar;
     private readonly Action<bool> _watchAdCallback;
@@ -119,18 +118,21 @@ public sealed class DefeatPopup : Component
         var required = Required(profile.currentLevel);
         if (progressExpTxt != null)
             progressExpTxt.Value = profile.exp.ToString(CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
-        if (progressBarImg != null) progressBarImg.FillAmount = required > 0 ? (float)profile.exp / required : 1f;
+        var fill = required > 0 ? (float)profile.exp / required : 1f;
+        if (progressBarImg != null) progressBarImg.FillAmount = fill;
+        // The gain grows out of the old fill; without this the last run's gain shows for a frame.
+        if (fillingBarImg != null) fillingBarImg.FillAmount = fill;
 
         currentLevel = profile.currentLevel;
         currentExp = profile.exp;
 
-        _runScore = RunScore;
-        Credit(profile, _runScore);
+        var runScore = RunScore;
+        Credit(profile, runScore);
 
         score = 0f;
         adjust = 0f;
         _expTween.Kill();
-        _expTween = Tweener.To(() => score, v => score = v, _runScore, _runScore * EXP_SECONDS_PER_POINT)
+        _expTween = Tweener.To(() => score, v => score = v, runScore, runScore * EXP_SECONDS_PER_POINT)
             .SetTarget(this)
             .OnUpdate(_updateFillingBar);
     }

@@ -1,10 +1,10 @@
 using System.Collections;
-using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Screens.Shop;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Scenes.Ui;
+using Forkway.Screens.Shop;
 
 namespace Forkway.Screens;
 
@@ -92,7 +92,7 @@ public sealed class FinishPopup : Component
 
     public void ClosePanel()
     {
-        container?.SetActive(false);
+        HideContainer();
         defeatPopup?.SceneObject.SetActive(false);
     }
 
@@ -101,7 +101,7 @@ public sealed class FinishPopup : Component
     public void BackMenuBtnClick()
     {
         MainMenuManager.instance?.PanelSetActive(true);
-        container?.SetActive(false);
+        HideContainer();
         GameManager.instance?.InitGame();
     }
 
@@ -128,7 +128,7 @@ public sealed class FinishPopup : Component
         }
         GameManager.instance?.InitGame();
         MainMenuManager.instance?.PanelSetActive(true);
-        container?.SetActive(false);
+        HideContainer();
     }
 
     // The end-of-run popup keeps its gift button as authored when a gift becomes ready.
@@ -179,7 +179,7 @@ public sealed class FinishPopup : Component
     public IEnumerator ShowButtons(float time)
     {
         expGained = false;
-        container?.SetActive(true);
+        ShowContainer();
         yield return new WaitForRealSeconds(time);
         freeGiftBtn?.SceneObject.SetActive(false);
         shareBtn?.SceneObject.SetActive(true);
@@ -193,12 +193,23 @@ public sealed class FinishPopup : Component
 
     public void ShowButtonsInstant()
     {
-        container?.SetActive(true);
+        ShowContainer();
         freeGiftBtn?.SceneObject.SetActive(false);
         shareBtn?.SceneObject.SetActive(true);
         restartGameBtn?.SceneObject.SetActive(true);
         defeatPopup?.SetLevel();
         expGained = true;
+    }
+
+    // Showing cancels an exit still under way, so a quick reopen never ends hidden.
+    private void ShowContainer()
+    {
+        if (container != null) UiKit.ShowPanel(container);
+    }
+
+    private void HideContainer()
+    {
+        if (container != null) UiKit.HidePanel(container);
     }
 
     public IEnumerator TurnRestartButtonOn()

@@ -2,9 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Screens.Shop;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
+using Forkway.Screens.Shop;
 using Forkway.Services;
 
 namespace Forkway.Screens;
@@ -82,7 +83,7 @@ public sealed class FreeGiftManager : Component
         }
         var profile = Profile;
         btnDoubleReward?.SceneObject.SetActive(!profile.freeGiftDoubled);
-        pnlFreeGift?.SetActive(true);
+        if (pnlFreeGift != null) UiKit.ShowPanel(pnlFreeGift);
         factor = GetFactor(profile.freeGiftValue);
         if (doubleRewardTxt != null) doubleRewardTxt.Value = "x" + factor.ToString(CultureInfo.InvariantCulture);
         if (txtGift != null) txtGift.Value = profile.freeGiftValue.ToString(CultureInfo.InvariantCulture) + " <sprite name=Coin> ";
@@ -100,7 +101,7 @@ public sealed class FreeGiftManager : Component
         profile.lastClaimedFreeGift = Time.Now;
         StopRoutine(_timer);
         _timer = StartRoutine(StartTimer());
-        pnlFreeGift?.SetActive(false);
+        if (pnlFreeGift != null) UiKit.HidePanel(pnlFreeGift);
         profile.freeGiftValue = rewards[World.Current.Random.Range(0, rewards.Length)];
         profile.freeGiftDoubled = false;
         if (pnlFreeGift != null) Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
@@ -177,8 +178,9 @@ public sealed class FreeGiftManager : Component
 
     internal void ClosePanel()
     {
-        pnlFreeGift?.SetActive(false);
-        if (pnlFreeGift != null) Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
+        if (pnlFreeGift == null) return;
+        UiKit.HidePanel(pnlFreeGift);
+        Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
     }
 
     private DateTime DueTime => Profile.lastClaimedFreeGift.AddMinutes(cooldown);

@@ -1,5 +1,5 @@
-using Forkway.Engine.Core;
 using Forkway.Engine;
+using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 
 namespace Forkway.Screens;

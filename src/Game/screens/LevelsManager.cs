@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Forkway.Content;
-using Forkway.Engine.Core;
-using Forkway.Screens.Shop;
 using Forkway.Engine;
+using Forkway.Engine.Core;
 using Forkway.Engine.UI;
+using Forkway.Screens.Shop;
 using Forkway.Services;
 
 namespace Forkway.Screens;

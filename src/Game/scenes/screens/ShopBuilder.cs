@@ -5,6 +5,7 @@ using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Shop;
 
 namespace Forkway.Scenes.Screens;
 
@@ -21,6 +22,7 @@ public static class ShopBuilder
         EnsureAdsIcon();
         var holder = UiKit.Fill(canvas, "Customization");
         var shop = holder.AddComponent<CustomizationUI>();
+        holder.AddComponent<CarSkin>();
         var card = UiKit.Panel(holder.Transform, "PnlCustomization", CardSize, "shop.title", UiPalette.Purple);
         shop.pnlCustomization = UiKit.PanelOf(card);
 

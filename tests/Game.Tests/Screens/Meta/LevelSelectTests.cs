@@ -2,6 +2,7 @@ using Forkway.Content;
 using Forkway.Engine;
 using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
+using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
@@ -113,6 +114,22 @@ public sealed class LevelSelectTests
         Assert.Equal(SceneNames.Menu, app.Shell.GetCurrentScene());
     }
 
+    [Fact]
+    public void Losing_focus_reports_the_music_and_sound_switches_to_both_services_and_regaining_reports_nothing()
+    {
+        using var grid = LevelGrid.Build(p => p.isMusic = false);
+        grid.Host.World.Application.SetFocus(false);
+        grid.Host.Tick();
+        Assert.Equal(2, grid.Infos.Count(l => l.Contains("music_enable")));
+        Assert.Equal(2, grid.Infos.Count(l => l.Contains("sound_enable")));
+        Assert.Contains(grid.Infos, l => l.Contains("music_enable") && l.Contains('0'));
+
+        var before = grid.Infos.Count;
+        grid.Host.World.Application.SetFocus(true);
+        grid.Host.Tick();
+        Assert.DoesNotContain(grid.Infos.Skip(before), l => l.Contains("_enable"));
+    }
+
     private static List<GroupTitleModel> Groups(params int[] sizes) =>
         sizes.Select((n, i) => new GroupTitleModel
         {
@@ -126,7 +143,18 @@ public sealed class LevelSelectTests
     /// <summary>The "Levels" scene built over the start-up components, with the grid read back in order.</summary>
     private sealed class LevelGrid : IDisposable
     {
-        private LevelGrid(HeadlessHost host) => Host = host;
+        private readonly List<string> infos = [];
+
+        private LevelGrid(HeadlessHost host)
+        {
+            Host = host;
+            host.World.Log.MessageReceived += e =>
+            {
+                if (e.Severity == LogSeverity.Info) infos.Add(e.Message);
+            };
+        }
+
+        public IReadOnlyList<string> Infos => infos;
 
         public HeadlessHost Host { get; }
         public LevelsManager Manager { get; private set; } = null!;

@@ -47,6 +47,8 @@ internal sealed class MetaApp : IDisposable
         FreeGiftManager.GiftClaimed += CountGiftClaimed;
         FinishPopup.restartButtonClick += CountRestart;
         FinishPopup.continueOpen += CountContinue;
+        FinishPopup.completeOpen += CountComplete;
+        FinishPopup.defeatOpen += CountDefeat;
     }
 
     /// <summary>Every text the free gift's countdown broadcast, in order.</summary>
@@ -55,6 +57,8 @@ internal sealed class MetaApp : IDisposable
     public int GiftClaimedCount { get; private set; }
     public int RestartCount { get; private set; }
     public int ContinueCount { get; private set; }
+    public int CompleteOpenCount { get; private set; }
+    public int DefeatOpenCount { get; private set; }
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -164,6 +168,8 @@ internal sealed class MetaApp : IDisposable
     private void CountGiftClaimed() => GiftClaimedCount++;
     private void CountRestart() => RestartCount++;
     private void CountContinue() => ContinueCount++;
+    private void CountComplete() => CompleteOpenCount++;
+    private void CountDefeat() => DefeatOpenCount++;
 
     public void Dispose()
     {
@@ -172,6 +178,8 @@ internal sealed class MetaApp : IDisposable
         FreeGiftManager.GiftClaimed -= CountGiftClaimed;
         FinishPopup.restartButtonClick -= CountRestart;
         FinishPopup.continueOpen -= CountContinue;
+        FinishPopup.completeOpen -= CountComplete;
+        FinishPopup.defeatOpen -= CountDefeat;
         Host.Dispose();
         Assert.Null(FinishPopup.instance);
         Assert.Null(FreeGiftManager.Instance);

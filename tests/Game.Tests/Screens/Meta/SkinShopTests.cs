@@ -1,6 +1,5 @@
 using Forkway.Engine;
 using Forkway.Engine.Core;
-using Forkway.Engine.Rendering;
 using Forkway.Screens;
 using Forkway.Screens.Shop;
 
@@ -118,17 +117,19 @@ public sealed class SkinShopTests
     }
 
     [Fact]
-    public void Selecting_a_skin_repaints_the_car_body_at_once()
+    public void The_car_wears_the_selected_skin_from_the_start_and_repaints_at_once()
     {
-        using var app = OpenShop(a => a.Profile.purchasedSkins.Add("Ocean"));
-        var body = new SceneObject("CarBody");
-        body.AddComponent<SpriteRenderer>();
-        body.AddComponent<SkinTint>();
-        app.Host.Tick();
-        Assert.Equal(SkinPalette.BodyColor("Default"), body.GetComponent<SpriteRenderer>()!.Color);
+        using var app = OpenShop(a =>
+        {
+            a.Profile.purchasedSkins.AddRange(["Ocean", "Snow"]);
+            a.Profile.currentSkin = "Snow";
+        });
+        var body = app.Run.car.mainSprite!;
+        Assert.Equal(Color.Hex("#ECEFF1"), body.Color);
 
         app.Tap(Item(app, "Ocean").buyBtn!);
-        Assert.Equal(Color.Hex("#1E88E5"), body.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(Color.Hex("#1E88E5"), body.Color);
+        Assert.Equal(Color.Hex("#1E88E5"), app.Run.car.skinColor);
     }
 
     private static MetaApp OpenShop(Action<MetaApp>? prepare = null)
