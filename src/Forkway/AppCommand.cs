@@ -44,6 +44,18 @@ public sealed partial class AppCommand
         HelpName = "FILE",
     };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the same scenes without a window" };
+    private readonly Option<bool> _showcase = new("--showcase") { Description = "Open the engine showcase instead of the game" };
+    private readonly Option<int?> _soak = new("--soak")
+    {
+        Description = "Let a bot play N runs headless, print one summary line, exit 3 if it saw errors (uses --seed, default 1)",
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, "--soak", 1),
+    };
+    private readonly Option<string> _tour = new("--tour")
+    {
+        Description = "Open every screen in the window in turn, write one PNG per screen into DIR, then quit",
+        HelpName = "DIR",
+    };
 
     public AppCommand()
     {
@@ -57,6 +69,9 @@ public sealed partial class AppCommand
         Root.Options.Add(_frames);
         Root.Options.Add(_screenshot);
         Root.Options.Add(_headless);
+        Root.Options.Add(_showcase);
+        Root.Options.Add(_soak);
+        Root.Options.Add(_tour);
         _lang.Validators.Add(r =>
         {
             // The code names a file under content/lang, so only a plain language tag is accepted.
@@ -67,10 +82,20 @@ public sealed partial class AppCommand
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--screenshot expects a file name");
         });
+        _tour.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--tour expects a folder name");
+        });
         Root.Validators.Add(r =>
         {
-            if (r.GetResult(_headless) is { Implicit: false } && r.GetResult(_screenshot) is { Implicit: false })
+            if (Given(r, _headless) && Given(r, _screenshot))
                 r.AddError("--screenshot needs a window and cannot be combined with --headless");
+            else if (Given(r, _tour) && Given(r, _headless))
+                r.AddError("--tour needs a window and cannot be combined with --headless");
+            else if (FirstGiven(r, _soak, _screenshot, _showcase, _frames, _tour) is { } other)
+                r.AddError($"--soak plays its own runs and cannot be combined with {other}");
+            else if (FirstGiven(r, _tour, _screenshot, _showcase, _frames) is { } clash)
+                r.AddError($"--tour opens its own screens and cannot be combined with {clash}");
         });
         Root.SetAction(r => Launcher.Run(Bind(r)));
     }
@@ -99,7 +124,22 @@ public sealed partial class AppCommand
         Frames = r.GetValue(_frames),
         Screenshot = r.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
         Headless = r.GetValue(_headless),
+        Showcase = r.GetValue(_showcase),
+        DataDirGiven = r.GetValue(_dataDir) is { Length: > 0 },
+        Soak = r.GetValue(_soak),
+        Tour = r.GetValue(_tour) is { } tour ? Path.GetFullPath(tour) : null,
     };
+
+    private static bool Given(CommandResult r, Option option) => r.GetResult(option) is { Implicit: false };
+
+    /// <summary>The first of <paramref name="others"/> given alongside <paramref name="option"/>, or null.</summary>
+    private static string? FirstGiven(CommandResult r, Option option, params Option[] others)
+    {
+        if (!Given(r, option)) return null;
+        foreach (var o in others)
+            if (Given(r, o)) return o.Name;
+        return null;
+    }
 
     private static WindowSize? ParseWindow(ArgumentResult r)
     {

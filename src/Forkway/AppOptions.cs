@@ -4,6 +4,8 @@ namespace Forkway.App;
 public sealed record AppOptions
 {
     public required string DataDir { get; init; }
+    /// <summary>True when --data-dir was given; the soak and the tour otherwise leave the player's folder alone.</summary>
+    public bool DataDirGiven { get; init; }
     public bool Dev { get; init; }
     public int? Seed { get; init; }
     public string? Language { get; init; }
@@ -12,4 +14,10 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Opens the engine showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
+    /// <summary>Runs for the bot to play headless (null: no soak).</summary>
+    public int? Soak { get; init; }
+    /// <summary>Folder for the tour's screenshots (null: no tour).</summary>
+    public string? Tour { get; init; }
 }

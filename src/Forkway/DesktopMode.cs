@@ -14,7 +14,7 @@ public static class DesktopMode
             MaxFrames = app.Frames,
             ScreenshotPath = app.Screenshot,
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
-            Boot = GameBoot.Boot,
+            Boot = GameBoot.For(app),
         };
         DesktopHost host;
         try { host = new DesktopHost(options); }

@@ -7,4 +7,6 @@ public static class ExitCodes
     public const int StartFailed = 1;
     /// <summary>The command line was wrong.</summary>
     public const int BadOptions = 2;
+    /// <summary>A soak saw broken road invariants or logged errors.</summary>
+    public const int SoakFailed = 3;
 }

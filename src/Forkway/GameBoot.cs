@@ -6,10 +6,12 @@ namespace Forkway.App;
 /// <summary>Fills a fresh world: the shared sprite atlas, the scenes, then the first scene.</summary>
 public static class GameBoot
 {
-    public static void Boot(World world)
+    public static Action<World> For(AppOptions app) => world => Boot(world, app.Showcase);
+
+    public static void Boot(World world, bool showcase)
     {
         SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
-        FirstScene.Register(world);
-        world.Scenes.LoadNow(FirstScene.Name);
+        FirstScene.Register(world, showcase);
+        world.Scenes.LoadNow(FirstScene.Name(showcase));
     }
 }

@@ -11,7 +11,7 @@ public static class HeadlessMode
     public static int Run(AppOptions app)
     {
         using var host = new HeadlessHost(WorldSetup.Options(app, null, null, 1080, 1920));
-        try { GameBoot.Boot(host.World); }
+        try { GameBoot.Boot(host.World, app.Showcase); }
         catch (Exception ex) { return Launcher.Fail("cannot start headless", ex); }
         var frames = app.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !host.World.Application.QuitRequested; i++) host.Tick();

@@ -5,7 +5,13 @@ public static class Launcher
 {
     public static int Run(AppOptions options)
     {
-        if (!PrepareDataFolder(options.DataDir)) return ExitCodes.StartFailed;
+        // The soak and the tour touch a data folder only when one is named.
+        if ((options.Soak == null && options.Tour == null) || options.DataDirGiven)
+        {
+            if (!PrepareDataFolder(options.DataDir)) return ExitCodes.StartFailed;
+        }
+        if (options.Soak is { } runs) return SoakMode.Run(options, runs);
+        if (options.Tour != null) return TourMode.Run(options);
         return options.Headless ? HeadlessMode.Run(options) : DesktopMode.Run(options);
     }
 

@@ -7,9 +7,12 @@ namespace Forkway.App;
 /// <summary>The world's options for a run, the same in the window and headless.</summary>
 public static class WorldSetup
 {
-    public static WorldOptions Options(AppOptions app, IAudioBackend? audio, ITextMeasurer? text, int screenWidth, int screenHeight) => new()
+    /// <param name="dataFolder">False keeps saves, settings and the log in memory.</param>
+    public static WorldOptions Options(AppOptions app, IAudioBackend? audio, ITextMeasurer? text, int screenWidth, int screenHeight,
+        bool logToStderr = true, bool dataFolder = true) => new()
     {
-        DataFolder = app.DataDir,
+        DataFolder = dataFolder ? app.DataDir : null,
+        LogToStderr = logToStderr,
         Seed = app.Seed,
         DevelopmentBuild = app.Dev,
         Language = app.Language,

@@ -13,6 +13,9 @@ public class CommandLineTests
     [InlineData("--lang", "../../etc/passwd")]
     [InlineData("--bogus", null)]
     [InlineData("--data-dir", null)]
+    [InlineData("--soak", "0")]
+    [InlineData("--soak", "lots")]
+    [InlineData("--tour", null)]
     public void A_bad_option_exits_2_with_one_line_naming_it(string option, string? value)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -23,12 +26,14 @@ public class CommandLineTests
         Assert.Contains(option, line);
     }
 
-    [Fact]
-    public void Screenshot_without_a_window_is_refused_naming_both_options()
+    [Theory]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--tour", "shots")]
+    public void A_window_option_with_headless_is_refused_naming_both(string option, string value)
     {
-        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", "--screenshot", "x.png");
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", option, value);
         Assert.Equal(2, code);
-        Assert.Contains("--screenshot", stderr);
+        Assert.Contains(option, stderr);
         Assert.Contains("--headless", stderr);
     }
 
@@ -37,7 +42,7 @@ public class CommandLineTests
     {
         var (code, stdout, _) = ForkwayProcess.Run(Timeout, "--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless" })
+        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--showcase", "--soak", "--tour" })
             Assert.Contains(o, stdout);
     }
 
@@ -47,11 +52,24 @@ public class CommandLineTests
         using var data = new TempDataDir();
         var nested = Path.Combine(data.Path, "deeper", "still");
 
-        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", "--frames", "30", "--data-dir", nested, "--seed", "7");
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", "--showcase", "--frames", "30", "--data-dir", nested, "--seed", "7");
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var log = File.ReadAllText(Path.Combine(nested, "forkway.log"));
         Assert.Contains("showcase: ready", log);
+    }
+
+    [Fact]
+    public void Without_showcase_the_app_boots_the_game_to_its_main_menu()
+    {
+        using var data = new TempDataDir();
+
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", "--frames", "300", "--data-dir", data.Path);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var log = data.ReadLog();
+        Assert.Contains("screen {name=\"MainMenu\"", log);
+        Assert.DoesNotContain("showcase", log);
     }
 
     [Fact]

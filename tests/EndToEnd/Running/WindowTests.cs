@@ -16,7 +16,7 @@ public partial class WindowTests
     {
         using var data = new TempDataDir();
         var env = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = audioDriver };
-        using var game = ForkwayProcess.Start(env, "--data-dir", data.Path, "--window", "540x960");
+        using var game = ForkwayProcess.Start(env, "--showcase", "--data-dir", data.Path, "--window", "540x960");
         Assert.True(data.WaitForLog("showcase: ready", Timeout), $"the showcase never got ready; stderr: {game.StdErr}");
         var window = X11.FindWindow(game.Id, TimeSpan.FromSeconds(10));
         Assert.NotNull(window);
@@ -45,7 +45,7 @@ public partial class WindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"forkway-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--data-dir", data.Path, "--window", "540x960", "--frames", "20", "--screenshot", shot);
+            var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--showcase", "--data-dir", data.Path, "--window", "540x960", "--frames", "20", "--screenshot", shot);
 
             Assert.True(code == 0, $"exit {code}: {stderr}");
             var png = PngPixels.Load(shot);
@@ -63,7 +63,7 @@ public partial class WindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"forkway-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--data-dir", data.Path, "--window", "960x540", "--frames", "5", "--screenshot", shot);
+            var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--showcase", "--data-dir", data.Path, "--window", "960x540", "--frames", "5", "--screenshot", shot);
 
             Assert.True(code == 0, $"exit {code}: {stderr}");
             var png = PngPixels.Load(shot);

@@ -1,0 +1,6 @@
+namespace Forkway.App;
+
+public static class TourMode
+{
+    public static int Run(AppOptions app) => ExitCodes.StartFailed;
+}
