@@ -27,6 +27,7 @@ public sealed class DesktopHost : Game
     private bool _resizing;
     private bool _toggleFullScreen;
     private (int Width, int Height) _windowedSize;
+    private string? _screenshotRequest;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -53,6 +54,9 @@ public sealed class DesktopHost : Game
     public int FramesDrawn { get; private set; }
     /// <summary>Where the screenshot was written, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
+
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> as PNG and keeps running.</summary>
+    public void RequestScreenshot(string path) => _screenshotRequest = path;
 
     protected override void LoadContent()
     {
@@ -92,6 +96,7 @@ public sealed class DesktopHost : Game
             _toggleFullScreen = false;
             ToggleFullScreen();
         }
+        _options.BeforeFrame?.Invoke(world);
         var pp = GraphicsDevice.PresentationParameters;
         _input!.Pump(_area, pp.BackBufferWidth, pp.BackBufferHeight);
         world.Log.Pump();
@@ -105,6 +110,11 @@ public sealed class DesktopHost : Game
         var frame = World.Render();
         var pp = GraphicsDevice.PresentationParameters;
         FramesDrawn++;
+        if (_screenshotRequest is { } requested)
+        {
+            _screenshotRequest = null;
+            ScreenshotWriter.Save(GraphicsDevice, _renderer!, frame, pp.BackBufferWidth, pp.BackBufferHeight, requested);
+        }
         var last = _options.MaxFrames is { } max ? FramesDrawn >= max : _options.ScreenshotPath != null;
         if (last && _options.ScreenshotPath is { } shot)
         {

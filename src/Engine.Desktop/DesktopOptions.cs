@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public required Func<DesktopServices, WorldOptions> WorldOptions { get; init; }
     /// <summary>Fills the new world: registers scenes, loads the first one.</summary>
     public required Action<World> Boot { get; init; }
+    /// <summary>Runs at the start of every frame, before the input is pumped and the world ticks: tools queue their own input here.</summary>
+    public Action<World>? BeforeFrame { get; init; }
 }
 
 /// <summary>What the desktop backend provides to the world it hosts.</summary>

@@ -9,4 +9,6 @@ public static class ExitCodes
     public const int BadOptions = 2;
     /// <summary>A soak saw broken road invariants or logged errors.</summary>
     public const int SoakFailed = 3;
+    /// <summary>The tour could not open every screen.</summary>
+    public const int TourIncomplete = 4;
 }

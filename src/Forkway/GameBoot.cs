@@ -12,6 +12,7 @@ public static class GameBoot
     {
         SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
         FirstScene.Register(world, showcase);
+        if (!showcase) MenuReadyReport.Attach();
         world.Scenes.LoadNow(FirstScene.Name(showcase));
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class GameManager
         {
             SetCurrentSprites();
             SetNextLevelPoints();
+            FadeGroundToTheme();
             Restart(levelUpTxt.SceneObject);
         }
 

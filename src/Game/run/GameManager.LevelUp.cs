@@ -59,11 +59,12 @@ public sealed partial class GameManager
         obstacleShineSprite = obstacleShineDict[spriteLevel.color];
     }
 
-    /// <summary>Gives a tile and its fillers the current obstacle picture.</summary>
+    /// <summary>Gives a tile and its fillers the current obstacle picture and ground tone.</summary>
     public void SetSpritesToSquare(Route r)
     {
         PaintObstacles(r.obstacles);
         foreach (var filler in r.dummies) PaintObstacles(filler.obstacles);
+        PaintGround(r);
     }
 
     public void SetSpritesToWorldInstant()
@@ -71,6 +72,7 @@ public sealed partial class GameManager
         foreach (var tile in pathSquares) SetSpritesToSquare(tile);
         foreach (var tile in trashSquares) SetSpritesToSquare(tile);
         foreach (var shine in shineSprites) shine.Sprite = obstacleShineSprite;
+        SetGroundInstant();
     }
 
     /// <summary>The tiles from the third ahead on take the new theme; the two nearest keep the old one.</summary>

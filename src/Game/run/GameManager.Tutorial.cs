@@ -13,8 +13,6 @@ namespace Forkway.Run;
 /// </summary>
 public sealed partial class GameManager
 {
-    public const string ChoosePathText = "Choose the correct path!";
-    public const string OnYourOwnText = "You are on your own now!";
     public const int GuidedForks = 3;
     public const int TutorialPassScore = 20;
     public const float PulseAlpha = 0.6f;
@@ -44,7 +42,7 @@ public sealed partial class GameManager
     private void ShowChoosePath()
     {
         Restart(tutorialTxt.SceneObject);
-        tutorialTxt.Value = ChoosePathText;
+        tutorialTxt.Value = Localized(RunTexts.ChoosePath);
     }
 
     /// <summary>The tutorial steps of the correct-tap sequence, after scoring and any level-up.</summary>
@@ -59,7 +57,7 @@ public sealed partial class GameManager
             {
                 tutorialAnimation.SceneObject.SetActive(false);
                 tutorialEndTxt.SceneObject.SetActive(true);
-                tutorialEndTxt.Value = OnYourOwnText;
+                tutorialEndTxt.Value = Localized(RunTexts.OnYourOwn);
                 tutorialTxt.SceneObject.SetActive(false);
             }
 
@@ -89,6 +87,8 @@ public sealed partial class GameManager
         Settings.SetInt(SettingsKeys.XML_ID_SET, 1);
         Services.ServiceCloudAnalytics.SetUserProperty("First20", "false");
     }
+
+    private static string Localized(string key) => World.Current.Localization.Get(key);
 
     private void PulseBranch(Trail trail)
     {

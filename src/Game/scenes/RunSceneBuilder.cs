@@ -53,6 +53,8 @@ public static class RunSceneBuilder
         run.tutorialAnimation = hud.TutorialPointer;
         run.timeBar = hud.TimeBar;
         run.timeBarBG = hud.TimeBarBackground;
+        run.groundGraphics.Add(hud.RightPlate);
+        run.groundGraphics.Add(hud.LeftPlate);
 
         for (var i = 0; i < Colors.Length; i++)
         {

@@ -6,8 +6,8 @@ using Forkway.Engine.UI;
 namespace Forkway.Scenes.Run;
 
 /// <summary>
-/// How a run notice behaves when shown: it pops in with a little overshoot and, when it has a
-/// hold time, fades out and hides itself again.
+/// How a run notice behaves when shown: its coloured plate fits the text, it pops in with a
+/// little overshoot and, when it has a hold time, fades out and hides itself again.
 /// </summary>
 public sealed class NoticePop : Component
 {
@@ -15,26 +15,45 @@ public sealed class NoticePop : Component
     public const float FadeSeconds = 0.3f;
     public const float StartScale = 0.6f;
 
+    /// <summary>Room left and right of the text inside the plate, in font heights.</summary>
+    public const float PlatePadding = 0.9f;
+
     /// <summary>Seconds the notice stays before it fades; 0 keeps it until the run hides it.</summary>
     public float holdSeconds;
 
-    private Graphic? _graphic;
+    /// <summary>The widest the plate gets; a longer text shrinks to fit it.</summary>
+    public float maxWidth = 1000f;
+
+    private Text? _text;
+    private CanvasGroup? _group;
+    private string? _fitted;
     private Tween _pop;
     private Tween _fade;
     private Action? _hide;
 
-    protected override void OnCreate() => _graphic = GetComponent<Graphic>();
+    protected override void OnCreate()
+    {
+        _text = GetComponent<Text>();
+        _group = GetComponent<CanvasGroup>();
+    }
 
     protected override void OnEnable()
     {
         _pop.Kill();
         _fade.Kill();
-        if (_graphic != null) _graphic.Color = _graphic.Color.WithAlpha(1);
+        if (_group != null) _group.Alpha = 1;
+        FitPlate();
         Transform.LocalScale = new Vector3(StartScale, StartScale, 1);
         _pop = Transform.ScaleTo(Vector3.One, PopSeconds).SetEase(Ease.OutBack);
-        if (holdSeconds <= 0 || _graphic == null) return;
+        if (holdSeconds <= 0 || _group == null) return;
         _hide ??= () => SceneObject.SetActive(false);
-        _fade = TargetTweens.Fade(_graphic, 0, FadeSeconds).SetDelay(PopSeconds + holdSeconds).OnComplete(_hide);
+        _fade = TargetTweens.Alpha(_group, 0, FadeSeconds).SetDelay(PopSeconds + holdSeconds).OnComplete(_hide);
+    }
+
+    // The run may write the text right after showing the notice (the combo count, the tutorial lines).
+    protected override void OnLateUpdate()
+    {
+        if (_text != null && !ReferenceEquals(_text.Value, _fitted)) FitPlate();
     }
 
     protected override void OnDisable()
@@ -42,5 +61,14 @@ public sealed class NoticePop : Component
         _pop.Kill();
         _fade.Kill();
         Transform.LocalScale = Vector3.One;
+    }
+
+    private void FitPlate()
+    {
+        if (_text == null) return;
+        _fitted = _text.Value;
+        var rect = SceneObject.RectTransform;
+        var width = MathF.Min(_text.PreferredWidth + 2 * PlatePadding * _text.FontSize, maxWidth);
+        rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
     }
 }

@@ -7,7 +7,10 @@ using Forkway.Scenes.Ui;
 
 namespace Forkway.Scenes.Run;
 
-/// <summary>A road button: a big white card with a faint 7 × 7 lattice, the branch miniature and the red wrong-tap overlay.</summary>
+/// <summary>
+/// A road button: a big white card holding a miniature tile (a plate in the ground's tone with
+/// its faint 7 × 7 lattice) on which the branch is drawn, and the red wrong-tap overlay.
+/// </summary>
 public static class RoadButtonBuilder
 {
     public static readonly Vector2 CardSize = new(470, 400);
@@ -15,10 +18,13 @@ public static class RoadButtonBuilder
     public const float DotSize = 14f;
     public const float PointSize = 48f;
 
-    private static readonly Color Dot = Color.Hex("#DCE2EA");
+    public const float PlateSize = 360f;
+
+    /// <summary>See-through ink, so the lattice reads as a darker shade of whatever tone the plate has.</summary>
+    private static readonly Color Dot = new(0.18f, 0.23f, 0.35f, 0.16f);
     private static readonly Color Disabled = Color.Hex("#D9DEE7");
 
-    public readonly record struct RoadButton(Button Button, ButtonTrailView View, Image WrongOverlay);
+    public readonly record struct RoadButton(Button Button, ButtonTrailView View, Image WrongOverlay, Image Plate);
 
     public static RoadButton Build(Transform parent, string name, Vector2 position)
     {
@@ -28,6 +34,8 @@ public static class RoadButtonBuilder
         // Opaque even while off, so the road behind never shows through as if it were part of the miniature.
         button.DisabledColor = Disabled;
 
+        var plate = UiKit.Image(card.Transform, "Plate", "RoundRect", GameManager.GroundTones[0], new Vector2(PlateSize, PlateSize));
+        UiKit.At(plate.SceneObject, 0, 6);
         var lattice = UiKit.Node(card.Transform, "Lattice", new Vector2(GridSpan, GridSpan));
         UiKit.At(lattice, 0, 6);
         var view = lattice.AddComponent<ButtonTrailView>();
@@ -54,6 +62,6 @@ public static class RoadButtonBuilder
 
         var wrong = UiKit.Image(card.Transform, "Wrong", "CardRedOverlay", GameManager.ClearOverlay, Vector2.Zero);
         wrong.RectTransform().Stretch();
-        return new RoadButton(button, view, wrong);
+        return new RoadButton(button, view, wrong, plate);
     }
 }

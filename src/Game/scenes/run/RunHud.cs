@@ -26,4 +26,6 @@ public sealed class RunHud
     public required ButtonTrailView LeftView { get; init; }
     public required Image RightWrong { get; init; }
     public required Image LeftWrong { get; init; }
+    public required Image RightPlate { get; init; }
+    public required Image LeftPlate { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Forkway.Engine;
 using Forkway.Engine.Core;
+using Forkway.Engine.Rendering;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Run;
@@ -23,24 +24,27 @@ public static class RunHudBuilder
     public static RunHud Build(Transform canvas)
     {
         var root = UiKit.Fill(canvas, "RunHud");
-        var top = root.Transform;
+        // Everything sits in the container that the helper keeps inside the screen's safe area.
+        var container = UiKit.Fill(root.Transform, CanvasHelper.ContainerName);
+        root.AddComponent<CanvasHelper>();
+        var top = container.Transform;
 
         var score = UiKit.Label(top, "Score", "0", 170, UiPalette.Ink, new Vector2(600, 200));
         UiKit.Place(score.SceneObject, UiKit.Top, new Vector2(0, -250), new Vector2(600, 200));
-        var combo = Notice(top, "Combo", "x2", 84, UiPalette.Orange, UiKit.Top, new Vector2(250, -270), 0);
-        combo.SceneObject.RectTransform.SizeDelta = new Vector2(220, 120);
-        var record = Notice(top, "Record", "New best!", 84, UiPalette.Orange, UiKit.Top, new Vector2(0, -460), 1.6f);
-        var levelUp = Notice(top, "LevelUp", "Level up!", 96, UiPalette.Purple, UiKit.Top, new Vector2(0, -580), 1.6f);
-        var lose = Notice(top, "Lose", "Wrong way!", 110, UiPalette.Red, UiKit.Center, new Vector2(0, 180), 0);
+        var combo = Notice(top, "Combo", "", 72, Color.White, UiPalette.Orange, UiKit.Top, new Vector2(250, -270), 0);
+        combo.Value = "x2";
+        var record = Notice(top, "Record", RunTexts.NewBest, 76, Color.White, UiPalette.Orange, UiKit.Top, new Vector2(0, -470), 1.6f);
+        var levelUp = Notice(top, "LevelUp", RunTexts.LevelUp, 84, Color.White, UiPalette.Purple, UiKit.Top, new Vector2(0, -590), 1.6f);
+        var lose = Notice(top, "Lose", RunTexts.WrongWay, 96, Color.White, UiPalette.Red, UiKit.Center, new Vector2(0, 180), 0);
 
         var controls = UiKit.Node(top, "RoadControls", new Vector2(1080, ControlsHeight));
         var controlsRect = UiKit.Place(controls, UiKit.Bottom, Vector2.Zero, new Vector2(1080, ControlsHeight));
         AddSlide(controls, GameManager.TweenControlsOut, new Vector2(0, ControlsHiddenY), 0.35f, Ease.InCubic, fromHidden: false);
         AddSlide(controls, GameManager.TweenControlsIn, Vector2.Zero, 0.45f, Ease.OutBack, fromHidden: true);
 
-        var tutorial = Notice(top, "Tutorial", GameManager.ChoosePathText, 64, UiPalette.Ink, UiKit.Top, new Vector2(0, -430), 0);
-        var tutorialWrong = Notice(top, "TutorialWrong", "Not that one! Look at the road ahead.", 54, UiPalette.Red, UiKit.Top, new Vector2(0, -530), 1.4f);
-        var tutorialEnd = Notice(top, "TutorialEnd", GameManager.OnYourOwnText, 64, UiPalette.Green, UiKit.Top, new Vector2(0, -430), 2.2f);
+        var tutorial = Notice(top, "Tutorial", RunTexts.ChoosePath, 58, UiPalette.Ink, Color.White, UiKit.Top, new Vector2(0, -440), 0);
+        var tutorialWrong = Notice(top, "TutorialWrong", RunTexts.NotThatOne, 50, Color.White, UiPalette.Red, UiKit.Top, new Vector2(0, -550), 1.4f);
+        var tutorialEnd = Notice(top, "TutorialEnd", RunTexts.OnYourOwn, 58, Color.White, UiPalette.Green, UiKit.Top, new Vector2(0, -440), 2.2f);
 
         var (bar, barBackground) = TimeBar(controls.Transform);
         var left = RoadButtonBuilder.Build(controls.Transform, "RoadLeft", new Vector2(-CardsX, CardsY));
@@ -68,15 +72,37 @@ public static class RunHudBuilder
             LeftView = left.View,
             RightWrong = right.WrongOverlay,
             LeftWrong = left.WrongOverlay,
+            RightPlate = right.Plate,
+            LeftPlate = left.Plate,
         };
     }
 
-    private static Text Notice(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 offset, float hold)
+    /// <summary>
+    /// A notice: bold text on a flat coloured pill, so it reads over any part of the road. The
+    /// pill and the text share one rectangle, which the notice fits to its text when shown.
+    /// </summary>
+    private static Text Notice(Transform parent, string name, string key, float size, Color textColor, Color plateColor,
+        Vector2 anchor, Vector2 offset, float hold)
     {
-        var label = UiKit.Label(parent, name, text, size, color, new Vector2(1000, size * 1.5f));
-        UiKit.Place(label.SceneObject, anchor, offset, new Vector2(1000, size * 1.5f));
-        label.SceneObject.AddComponent<NoticePop>().holdSeconds = hold;
-        label.SceneObject.SetActive(false);
+        var o = UiKit.Node(parent, name);
+        UiKit.Place(o, anchor, offset, new Vector2(size * 4, size * 1.5f));
+        var plate = o.AddComponent<Image>();
+        plate.Sprite = UiKit.Sprite("Pill");
+        plate.Type = ImageType.Sliced;
+        plate.Color = plateColor;
+        plate.RaycastTarget = false;
+        var label = o.AddComponent<Text>();
+        label.FontSize = size;
+        label.Font = FontId.Bold;
+        label.Color = textColor;
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.RaycastTarget = false;
+        label.Value = key.Length > 0 ? Loc.Get(key) : "";
+        if (key.Length > 0) o.AddComponent<LocalizedText>().Key = key;
+        o.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        o.AddComponent<NoticePop>().holdSeconds = hold;
+        o.SetActive(false);
         return label;
     }
 

@@ -1,0 +1,13 @@
+using Forkway.Engine.Core;
+
+namespace Tallowby.Log.Widget;
+
+/// <summary>A panel of authored notes about the build; its close button calls <see cref="DestroyWidget"/>.</summary>
+public sealed class DescriptionWidget : HUDWidget
+{
+    public override void Initialize() { }
+
+    public override void Draw() { }
+
+    public void DestroyWidget() => SceneObject.Destroy(SceneObject);
+}

@@ -1,0 +1,17 @@
+using Forkway.Engine.Core;
+
+namespace Tallowby.Log.Widget;
+
+/// <summary>The panel of test variables; its entries do the work, its close button calls <see cref="DestroyWidget"/>.</summary>
+public sealed class DisplayVariablesWidget : HUDWidget
+{
+    public SceneObject? contentPanel;
+    public SceneObject? variable;
+    public SceneObject? vector;
+
+    public override void Initialize() { }
+
+    public override void Draw() { }
+
+    public void DestroyWidget() => SceneObject.Destroy(SceneObject);
+}

@@ -1,0 +1,7 @@
+namespace Forkway.Services.Sdk;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}
