@@ -91,7 +91,9 @@ public sealed class TourGuide : TourSteps
             var run = Run;
             if (run is not { gameStarted: true }) yield break;
             var score = run.score;
-            yield return Press(run.rightBtnTrail ? run.roadRightBtn : run.roadLeftBtn, "the correct road button",
+            var correct = run.rightBtnTrail ? run.roadRightBtn : run.roadLeftBtn;
+            yield return Steady(correct, "the correct road button");
+            yield return Press(correct, "the correct road button",
                 () => run.score > score || !run.gameStarted);
         }
     }
@@ -102,7 +104,9 @@ public sealed class TourGuide : TourSteps
         yield return Press(TopBar.instance?.pauseBtn, "the pause button", () => Shown(pause?.pausePnl));
         yield return Wait(Settle);
         yield return Shot("pause");
-        yield return Press(pause?.homeBtn, "the pause panel's home button", () => MenuReady);
+        // Restart, not home: home leaves the bar in its run look (no settings button), restart reloads the scene idle.
+        yield return Press(pause?.restartBtn, "the pause panel's restart button", () => LoadingScreen is { ActiveSelf: true });
+        yield return Until(() => MenuReady, "the main menu after a restart");
         yield return Wait(Settle);
 
         var settings = Settings.Instance;
@@ -124,6 +128,7 @@ public sealed class TourGuide : TourSteps
             var run = Run;
             if (run is not { gameStarted: true }) break;
             var wrong = run.rightBtnTrail ? run.roadLeftBtn : run.roadRightBtn;
+            yield return Steady(wrong, "the wrong road button");
             yield return Press(wrong, "the wrong road button", () => !run.roadRightBtn.IsInteractable || !run.gameStarted);
         }
         yield return Until(() => defeat is { SceneObject.ActiveInHierarchy: true }, "the defeat popup");

@@ -19,6 +19,9 @@ public abstract class TourSteps : Component
     /// <summary>How long a tap may take to show its effect before the button is pressed directly.</summary>
     public const float TapSeconds = 1.5f;
 
+    /// <summary>How long a button must stand still before <see cref="Steady"/> lets the tour tap it.</summary>
+    public const float SteadySeconds = 0.25f;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<string> _problems = new();
     private readonly List<string> _written = new();
@@ -76,13 +79,37 @@ public abstract class TourSteps : Component
             Problem($"{what}: the button is not on screen");
             yield break;
         }
-        if (!TapAt(button)) Problem($"{what}: the button is on no canvas");
+        var at = TapAt(button);
+        if (at == null) Problem($"{what}: the button is on no canvas");
+        var before = at is { } p0 ? World.Current.Ui.Raycast(p0)?.SceneObject.Name ?? "nothing" : "nothing";
         var until = Now + TapSeconds;
         while (!done() && Now < until) yield return null;
         if (done()) yield break;
-        Problem($"{what}: a tap on the button did not take; pressed it directly");
+        var top = at is { } px ? World.Current.Ui.Raycast(px)?.SceneObject.Name ?? "nothing" : "nothing";
+        Problem($"{what}: a tap at {at} did not take (on top there: {before}, later {top}; interactable {button.IsInteractable}, scale {button.Transform.LocalScale}); pressed it directly");
         button.OnClick.Invoke();
         yield return Until(done, what);
+    }
+
+    /// <summary>Waits until the button has stood still for a moment, as a player would before tapping a button that slides in.</summary>
+    protected IEnumerator Steady(Button button, string what)
+    {
+        var until = Now + StepSeconds;
+        var last = ButtonCentre(button);
+        var since = Now;
+        while (Now - since < SteadySeconds)
+        {
+            if (Now > until)
+            {
+                Problem($"{what} never stood still");
+                yield break;
+            }
+            yield return null;
+            var at = ButtonCentre(button);
+            if (at == last) continue;
+            last = at;
+            since = Now;
+        }
     }
 
     /// <summary>Takes the screenshot "<paramref name="name"/>.png" of the frame drawn next.</summary>
@@ -96,14 +123,21 @@ public abstract class TourSteps : Component
         else Problem($"{name}.png was not written");
     }
 
-    private bool TapAt(Button button)
+    private static Vector3 ButtonCentre(Button button)
     {
-        var canvas = button.GetComponentInParent<Canvas>();
-        if (canvas == null) return false;
         Span<Vector3> corners = stackalloc Vector3[4];
         button.RectTransform.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Input.Tap(canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));
-        return true;
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    /// <summary>Queues a tap at the button's centre; the point in play-area pixels, or null when the button is on no canvas.</summary>
+    private Vector2? TapAt(Button button)
+    {
+        var canvas = button.GetComponentInParent<Canvas>();
+        if (canvas == null) return null;
+        var centre = ButtonCentre(button);
+        var px = canvas.CanvasToScreen(new Vector2(centre.X, centre.Y));
+        Input.Tap(px);
+        return px;
     }
 }

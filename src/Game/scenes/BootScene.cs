@@ -31,6 +31,7 @@ public static class BootScene
         App<ServiceGameMetrics>();
         App<ServiceSocialAnalytics>();
         LoadingScreenBuilder.Build();
+        Tallowby.Log.DevOverlay.Install();
     }
 
     /// <summary>Fills the sprite library once per app; later boots reuse it.</summary>

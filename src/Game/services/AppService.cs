@@ -19,12 +19,14 @@ public abstract class AppService<T> : Component
         if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
         {
             SceneObject.Destroy(SceneObject);
+            AfterKeepOrDestroy();
             return;
         }
 
         Instance = (T)this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         OnBecameInstance();
+        AfterKeepOrDestroy();
     }
 
     protected override void OnDestroy()
@@ -37,6 +39,11 @@ public abstract class AppService<T> : Component
 
     /// <summary>Runs once, on the copy that became the live instance.</summary>
     protected virtual void OnBecameInstance()
+    {
+    }
+
+    /// <summary>Runs once at creation on every copy, the one being removed too, after the keep-or-remove step.</summary>
+    protected virtual void AfterKeepOrDestroy()
     {
     }
 }

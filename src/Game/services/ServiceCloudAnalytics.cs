@@ -2,14 +2,16 @@ using System.Globalization;
 using Forkway.Content;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
+using Forkway.Services.Sdk;
 
 namespace Forkway.Services;
 
 /// <summary>
 /// The cloud analytics wrapper: named play events, the current screen, user properties, and the
-/// settings-store copy of the remotely configured advert rate.
+/// settings-store copy of the remotely configured advert rate. Every report also goes to the app
+/// log, so the developer console shows what was sent.
 /// </summary>
-public sealed class ServiceCloudAnalytics : AppService<ServiceCloudAnalytics>
+public sealed partial class ServiceCloudAnalytics : AppService<ServiceCloudAnalytics>
 {
     public const string SERVICE = "Cloud analytics";
 
@@ -32,17 +34,24 @@ public sealed class ServiceCloudAnalytics : AppService<ServiceCloudAnalytics>
     public static int GetAdsRate() =>
         SettingsKeys.GetInt(SettingsKeys.ADS_RATE);
 
-    public static void SetCurrentScreen(string screenName, string screenClass) =>
+    public static void SetCurrentScreen(string screenName, string screenClass)
+    {
         Log.Info(AnalyticsLine.Format(SERVICE, "screen", ("name", screenName), ("class", screenClass)));
+        Sdks.CloudAnalytics.SetCurrentScreen(screenName, screenClass);
+    }
 
-    public static void SetUserProperty(string name, string value) =>
+    public static void SetUserProperty(string name, string value)
+    {
         Log.Info(AnalyticsLine.Format(SERVICE, "user property", (name, value)));
+        Sdks.CloudAnalytics.SetUserProperty(name, value);
+    }
 
-    public void OnTokenReceived(object? sender, string token) =>
+    /// <summary>The token is a secret: only the fact that one arrived is logged.</summary>
+    public void OnTokenReceived(object? sender, TokenReceivedEventArgs token) =>
         Log.Info($"{SERVICE}: received a registration token");
 
-    public void OnMessageReceived(object? sender, string from) =>
-        Log.Info("Received a new message from: " + from);
+    public void OnMessageReceived(object? sender, MessageReceivedEventArgs e) =>
+        Log.Info("Received a new message from: " + e.From);
 
     public void LogTutorialComplete(string tutorial) => Send("complete_tutorial", ("tutorial", tutorial));
 
@@ -113,8 +122,18 @@ public sealed class ServiceCloudAnalytics : AppService<ServiceCloudAnalytics>
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void Send(string eventName, params (string Name, object Value)[] parameters) =>
+    private static void Send(string eventName, params (string Name, object Value)[] parameters)
+    {
         Log.Info(AnalyticsLine.Format(SERVICE, eventName, parameters));
+        var sdkParameters = new AnalyticsParameter[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var (name, value) = parameters[i];
+            sdkParameters[i] = value is int number ? AnalyticsParameter.Of(name, number) : AnalyticsParameter.Of(name, (string)value);
+        }
+
+        Sdks.CloudAnalytics.LogEvent(eventName, sdkParameters);
+    }
 
     private static void SendLevelPair(string eventName, int level) =>
         Send(eventName, (PARAMETER_LEVEL, level), (PARAMETER_LEVEL + "_str", Text(level)));

@@ -1,9 +1,13 @@
 using System.Globalization;
 using Forkway.Engine.Diagnostics;
+using Forkway.Services.Sdk;
 
 namespace Forkway.Services;
 
-/// <summary>The game-metrics wrapper: custom events with a value, and progression events.</summary>
+/// <summary>
+/// The game-metrics wrapper: custom events with a value, and progression events. Every report
+/// also goes to the app log, so the developer console shows what was sent.
+/// </summary>
 public sealed class ServiceGameMetrics : AppService<ServiceGameMetrics>
 {
     public const string SERVICE = "Game metrics";
@@ -15,13 +19,13 @@ public sealed class ServiceGameMetrics : AppService<ServiceGameMetrics>
     public void LogLevelUp(int level)
     {
         Custom("level_up:" + Text(level));
-        Progression("complete", "Level " + Text(level));
+        Progression(ProgressionStatus.Complete, "Level " + Text(level));
     }
 
     public void LogLevelStart(int level)
     {
         Custom("level_start:" + Text(level));
-        Progression("start", "Level " + Text(level));
+        Progression(ProgressionStatus.Start, "Level " + Text(level));
     }
 
     public void LogDefeat(int level) => Custom("defeat:" + Text(level));
@@ -29,7 +33,7 @@ public sealed class ServiceGameMetrics : AppService<ServiceGameMetrics>
     public void LogLevelFail(int level, string how)
     {
         Custom("level_fail:" + how + ":" + Text(level));
-        Progression("fail", how, "Level " + Text(level));
+        Progression(ProgressionStatus.Fail, how, "Level " + Text(level));
     }
 
     public void LogRewardedAdsWatched(string reward) => Custom("ads_watches:" + reward);
@@ -84,14 +88,22 @@ public sealed class ServiceGameMetrics : AppService<ServiceGameMetrics>
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void Custom(string eventId, float value = 1f) =>
-        Log.Info(AnalyticsLine.Format(SERVICE, "custom", ("id", eventId), ("value", value)));
+    // Every copy starts the SDK, the one being removed too; starting it twice does no harm.
+    protected override void AfterKeepOrDestroy() => Sdks.GameMetrics.Initialize();
 
-    private static void Progression(string status, string first, string? second = null)
+    private static void Custom(string eventId, float value = 1f)
     {
+        Log.Info(AnalyticsLine.Format(SERVICE, "custom", ("id", eventId), ("value", value)));
+        Sdks.GameMetrics.AddDesignEvent(eventId, value);
+    }
+
+    private static void Progression(ProgressionStatus status, string first, string? second = null)
+    {
+        var name = status.ToString().ToLowerInvariant();
         var line = second == null
-            ? AnalyticsLine.Format(SERVICE, "progression", ("status", status), ("first", first))
-            : AnalyticsLine.Format(SERVICE, "progression", ("status", status), ("first", first), ("second", second));
+            ? AnalyticsLine.Format(SERVICE, "progression", ("status", name), ("first", first))
+            : AnalyticsLine.Format(SERVICE, "progression", ("status", name), ("first", first), ("second", second));
         Log.Info(line);
+        Sdks.GameMetrics.AddProgressionEvent(status, first, second);
     }
 }

@@ -35,6 +35,8 @@ public sealed class GameLayout
     public required GameBox GiftDoor { get; init; }
     public required GameBox RoadLeft { get; init; }
     public required GameBox RoadRight { get; init; }
+    /// <summary>The road buttons' tint while they cannot be tapped (the car hurrying to the fork, a crash).</summary>
+    public required Engine.Color RoadDisabled { get; init; }
     public required GameBox FinishHeader { get; init; }
     public required GameBox ContinueCoins { get; init; }
     public required GameBox Restart { get; init; }
@@ -47,8 +49,8 @@ public sealed class GameLayout
     public required GameBox QuitHeader { get; init; }
     public required GameBox QuitYes { get; init; }
 
-    /// <summary>A spot on a road button clear of its lattice: white while it can be tapped, grey while not.</summary>
-    public static Point CardSpot(GameBox card) => card.At(0.12f, 0.12f);
+    /// <summary>Spots on a road button clear of its lattice: white while it can be tapped, grey while not.</summary>
+    public static Point[] CardSpots(GameBox card) => [card.At(0.12f, 0.12f), card.At(0.88f, 0.85f)];
 
     /// <summary>A spot on a big button's face: right of its icon and label, above its darker lower lip.</summary>
     public static Point ButtonFace(GameBox button) => button.At(0.93f, 0.3f);
@@ -97,6 +99,7 @@ public sealed class GameLayout
             GiftDoor = giftDoor,
             RoadLeft = Box(run.roadLeftBtn, area),
             RoadRight = Box(run.roadRightBtn, area),
+            RoadDisabled = run.roadRightBtn.DisabledColor,
             FinishHeader = Header(finish.container!, area),
             ContinueCoins = Box(finish.defeatPopup!.continueSoftBtn!, area),
             Restart = Box(finish.restartGameBtn!, area),

@@ -21,7 +21,7 @@ public sealed class GameRunTests(ITestOutputHelper output)
 
         for (var score = 0; score < 5; score++) GameRuns.TakeFork(game, GameRuns.TutorialCorrectSide(score));
 
-        var mid = GameRuns.WaitForControls(game, GameRuns.TutorialCorrectSide(5));
+        var mid = GameRuns.WaitForControls(game);
         var shot = game.Shot("run-score-5", mid);
         var png = PngPixels.Load(shot);
         Assert.Equal((GameWindow.Width, GameWindow.Height), (png.Width, png.Height));

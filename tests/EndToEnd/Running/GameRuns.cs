@@ -25,20 +25,32 @@ public static partial class GameRuns
 
     public static bool MenuUp(GameWindow game, GameFrame frame) => frame.Shows(GameLayout.ButtonFace(game.Layout.Play), UiPalette.Green);
 
-    /// <summary>Waits until the road button of <paramref name="side"/> can be tapped: in place and white, not greyed.</summary>
-    public static GameFrame WaitForControls(GameWindow game, string side) =>
-        game.WaitForScreen($"the {side} road button ready", f => f.Shows(GameLayout.CardSpot(Card(game, side)), CardWhite));
+    /// <summary>
+    /// Waits until the road buttons can be tapped: the menu gone, both cards in place and white,
+    /// not greyed, and so in two pictures running (the sliding menu passes white over them too).
+    /// </summary>
+    public static GameFrame WaitForControls(GameWindow game)
+    {
+        var ready = GameLayout.CardSpots(game.Layout.RoadLeft).Concat(GameLayout.CardSpots(game.Layout.RoadRight)).ToArray();
+        var seen = 0;
+        return game.WaitForScreen("the road buttons ready", f =>
+        {
+            seen = !MenuUp(game, f) && f.ShowsAll(CardWhite, ready) ? seen + 1 : 0;
+            return seen >= 2;
+        });
+    }
 
     /// <summary>
-    /// Presses the side's key once its button can be tapped, then waits until the buttons grey
-    /// out: the car hurries to the fork, which is how the game shows it took the tap.
+    /// Presses the side's key once the buttons can be tapped, then waits until they grey out:
+    /// the car hurries to the fork, which is how the game shows it took a correct tap (a wrong
+    /// one flashes red instead).
     /// </summary>
     public static void TakeFork(GameWindow game, string side)
     {
-        WaitForControls(game, side);
+        WaitForControls(game);
         game.Key(side);
-        var spot = GameLayout.CardSpot(Card(game, side));
-        game.WaitForScreen($"the buttons greying after {side}", f => !f.Shows(spot, CardWhite), TimeSpan.FromSeconds(3));
+        var spots = GameLayout.CardSpots(Card(game, side));
+        game.WaitForScreen($"the buttons greying after {side}", f => f.ShowsAll(game.Layout.RoadDisabled, spots), TimeSpan.FromSeconds(3));
     }
 
     /// <summary>Every defeat reported so far: the run's score and how it ended.</summary>

@@ -31,7 +31,7 @@ public sealed class GameShellFlowTests(ITestOutputHelper output)
         game.WaitForLog(GameRuns.RunStartedLine);
 
         for (var score = 0; score < 4; score++) GameRuns.TakeFork(game, GameRuns.TutorialCorrectSide(score));
-        game.Shot("run-score-4", GameRuns.WaitForControls(game, GameRuns.TutorialCorrectSide(4)));
+        game.Shot("run-score-4", GameRuns.WaitForControls(game));
 
         // Past the guided forks a wrong tap ends the run.
         game.Key(GameRuns.Opposite(GameRuns.TutorialCorrectSide(4)));
@@ -43,7 +43,7 @@ public sealed class GameShellFlowTests(ITestOutputHelper output)
         game.WaitForLog("Cloud analytics: rematch_soft_currency", TimeSpan.FromSeconds(3));
 
         // The continue brings the car back to the same fork; the wrong side again ends it for good.
-        game.Shot("continued", GameRuns.WaitForControls(game, GameRuns.TutorialCorrectSide(4)));
+        game.Shot("continued", GameRuns.WaitForControls(game));
         game.Key(GameRuns.Opposite(GameRuns.TutorialCorrectSide(4)));
         game.WaitForLogCount(GameRuns.DefeatLine, 2);
         var final = game.WaitForScreen("the defeat popup with its restart button", f => f.Shows(GameLayout.HeaderSpot(layout.FinishHeader), UiPalette.Red)

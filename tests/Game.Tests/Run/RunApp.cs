@@ -24,7 +24,7 @@ internal sealed class RunApp : IDisposable
     private readonly List<string> errors = [];
     private readonly List<string> messages = [];
 
-    private RunApp(int seed)
+    private RunApp(int seed, int screenWidth, int screenHeight)
     {
         Audio = new SilentAudioBackend();
         Host = new HeadlessHost(new WorldOptions
@@ -34,6 +34,8 @@ internal sealed class RunApp : IDisposable
             AudioBackend = Audio,
             Seed = seed,
             Language = "en",
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
         });
         Host.World.Log.MessageReceived += e =>
         {
@@ -63,9 +65,9 @@ internal sealed class RunApp : IDisposable
     public IEnumerable<string> Sounds => Audio.Played.Select(p => p.Clip);
 
     /// <summary>Boots the app, lets <paramref name="prepare"/> set the profile, then loads the run scene and runs its first frame.</summary>
-    public static RunApp Start(int seed = 7, Action<RunApp>? prepare = null)
+    public static RunApp Start(int seed = 7, Action<RunApp>? prepare = null, int screenWidth = 1080, int screenHeight = 1920)
     {
-        var app = new RunApp(seed);
+        var app = new RunApp(seed, screenWidth, screenHeight);
         var world = app.Host.World;
         SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
         var services = new SceneObject("App");

@@ -3,7 +3,7 @@ using Forkway.Engine.Core;
 namespace Tallowby.Log.Widget;
 
 /// <summary>The panel of test variables; its entries do the work, its close button calls <see cref="DestroyWidget"/>.</summary>
-public sealed class DisplayVariablesWidget : HUDWidget
+public sealed class DisplayVariablesWidget : HUDWidget, IClosableWidget
 {
     public SceneObject? contentPanel;
     public SceneObject? variable;

@@ -51,12 +51,12 @@ public static class FinishPopupBuilder
         defeat.timeSlider = BuildCountdownSlider(panel.Transform);
 
         defeat.continueAdsBtn = UiKit.BigButton(panel.Transform, "ContinueAdsBtn", "Ad", "finish.continue_ad", UiPalette.Green, WideButton);
-        UiKit.At(defeat.continueAdsBtn.SceneObject, 0, 60);
+        UiKit.At(defeat.continueAdsBtn.SceneObject, 0, 110);
         defeat.continueSoftBtn = UiKit.BigButton(panel.Transform, "ContinueSoftBtn", "Coin", "finish.continue_coins", UiPalette.Yellow, WideButton);
-        UiKit.At(defeat.continueSoftBtn.SceneObject, 0, -120);
+        UiKit.At(defeat.continueSoftBtn.SceneObject, 0, -60);
 
         var bar = UiKit.Node(panel.Transform, "ProgressBarPanel", new Vector2(760, 300));
-        UiKit.At(bar, 0, 160);
+        UiKit.At(bar, 0, 200);
         defeat.progressBarPanel = bar;
         defeat.progressLevelTxt = UiKit.Label(bar.Transform, "ProgressLevelTxt", "", 64, UiPalette.Ink, new Vector2(760, 90));
         UiKit.At(defeat.progressLevelTxt.SceneObject, 0, 90);
@@ -113,12 +113,14 @@ public static class FinishPopupBuilder
         return complete;
     }
 
+    // The share button stays up from one defeat to the next, so it sits clear of the continue
+    // buttons: under them, where it never covers one during an offer.
     private static void BuildButtons(Transform body, FinishPopup popup)
     {
         popup.restartGameBtn = UiKit.BigButton(body, "RestartGameBtn", "Restart", "finish.restart", UiPalette.Blue, WideButton);
-        UiKit.Place(popup.restartGameBtn.SceneObject, UiKit.Bottom, new Vector2(0, 200), WideButton);
+        UiKit.Place(popup.restartGameBtn.SceneObject, UiKit.Bottom, new Vector2(0, 170), WideButton);
         popup.shareBtn = UiKit.BigButton(body, "ShareBtn", null, "finish.share", UiPalette.Purple, new Vector2(340, 110));
-        UiKit.Place(popup.shareBtn.SceneObject, UiKit.Bottom, new Vector2(0, 380), new Vector2(340, 110));
+        UiKit.Place(popup.shareBtn.SceneObject, UiKit.Bottom, new Vector2(0, 330), new Vector2(340, 110));
         popup.shareBtn.SceneObject.SetActive(false);
 
         // The row centres whichever buttons are switched on (the gift button comes and goes).

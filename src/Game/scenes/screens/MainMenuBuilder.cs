@@ -25,12 +25,15 @@ public static class MainMenuBuilder
 
         var top = UiKit.Fill(root.Transform, "Top");
         Leave(top, MainMenuManager.TweenTop, new Vector2(0, 1300));
+        // The washes leave with their controls, so the run gets the whole road back.
+        UiKit.Wash(top.Transform, "TopWash", true, 940, 440, UiPalette.MenuWash);
         var logo = UiKit.Icon(top.Transform, "Logo", "Logo", 380);
         UiKit.At(logo.SceneObject, 0, 480);
         BuildLevelCard(top.Transform, menu);
 
         var bottom = UiKit.Fill(root.Transform, "Bottom");
         Leave(bottom, MainMenuManager.TweenBottom, new Vector2(0, -1300));
+        UiKit.Wash(bottom.Transform, "BottomWash", false, 880, 460, UiPalette.MenuWash);
         var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(start.SceneObject, 0, -260);
         var tap = UiKit.LocalizedLabel(bottom.Transform, "TapHint", "menu.tap_hint", 40, UiPalette.Muted, new Vector2(700, 60), FontId.Regular);
@@ -83,7 +86,8 @@ public static class MainMenuBuilder
         image.PreserveAspect = true;
         // A plain label: the menu writes "Free Gift" or the countdown into it.
         var label = UiKit.Label(image.Transform, "Label", Loc.Get("menu.free_gift"), 36, UiPalette.Ink, new Vector2(240, 50));
-        UiKit.At(label.SceneObject, 0, -DoorSize * 0.5f - 34 + DoorSize * 0.14f);
+        // The picture is centred on its disc, so the label sits where the other doors' captions do.
+        UiKit.At(label.SceneObject, 0, -DoorSize * 0.5f - 34);
         return UiKit.MakeButton(image);
     }
 
@@ -94,6 +98,7 @@ public static class MainMenuBuilder
         tween.Id = id;
         tween.Kind = TweenAnimationKind.AnchorMove;
         tween.EndValue = new Vector4(by.X, by.Y, 0, 0);
+        tween.Relative = true;
         tween.Duration = LeaveDuration;
         tween.Ease = Ease.InCubic;
     }

@@ -144,6 +144,48 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A soft wash along the top (or bottom) edge of the parent: solid for
+    /// <paramref name="solid"/> units from the edge, then fading smoothly to nothing over the
+    /// rest of <paramref name="height"/>. Built from thin bands of the plain white sprite, so
+    /// no gradient art is needed; it takes no taps.
+    /// </summary>
+    public static SceneObject Wash(Transform parent, string name, bool fromTop, float height, float solid, Color color, int bands = 24)
+    {
+        var edge = fromTop ? Top : Bottom;
+        var wash = Node(parent, name);
+        var rt = wash.RectTransform;
+        rt.AnchorMin = new Vector2(0f, edge.Y);
+        rt.AnchorMax = new Vector2(1f, edge.Y);
+        rt.Pivot = edge;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(0f, height);
+
+        var solidShare = Math.Clamp(solid / height, 0f, 1f);
+        AddBand(wash.Transform, "Solid", fromTop, 0f, solidShare, color);
+        for (var i = 0; i < bands; i++)
+        {
+            var from = solidShare + (1f - solidShare) * i / bands;
+            var to = solidShare + (1f - solidShare) * (i + 1) / bands;
+            // Smoothstep from full to none, sampled mid-band, so neither end shows a seam.
+            var t = (i + 0.5f) / bands;
+            var alpha = 1f - t * t * (3f - 2f * t);
+            AddBand(wash.Transform, "Band" + i, fromTop, from, to, color.WithAlpha(color.A * alpha));
+        }
+        return wash;
+    }
+
+    // A horizontal band of a wash, between two shares of its height counted from the edge.
+    private static void AddBand(Transform wash, string name, bool fromTop, float from, float to, Color color)
+    {
+        var band = Image(wash, name, "White", color, Vector2.Zero);
+        var rt = band.RectTransform();
+        rt.AnchorMin = new Vector2(0f, fromTop ? 1f - to : from);
+        rt.AnchorMax = new Vector2(1f, fromTop ? 1f - from : to);
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
     /// A rounded white card with a soft drop shadow and a coloured header carrying the title
     /// (from a localization key; empty for none). Content goes under <see cref="UiCard.Body"/>.
     /// </summary>
@@ -285,16 +327,16 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A rounded bar drawn by fill amount over a track; returns the fill image.</summary>
+    /// <summary>
+    /// A rounded bar drawn by fill amount over a track; returns the fill image. The fill is a
+    /// sliced pill sized to the amount (see <see cref="PillFill"/>), so its ends stay round.
+    /// </summary>
     public static Image ProgressBar(Transform parent, string name, Vector2 size, Color fillColor)
     {
         var track = Image(parent, name, "Pill", UiPalette.Track, size);
         var fill = Image(track.Transform, "Fill", "Pill", fillColor, Vector2.Zero);
-        fill.RectTransform().Stretch(6, 6, 6, 6);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = 0;
         fill.FillAmount = 0f;
+        fill.SceneObject.AddComponent<PillFill>().Layout();
         return fill;
     }
 

@@ -23,6 +23,9 @@ public static class UiPalette
     public static readonly Color Track = Color.Hex("#E4E9F2");
     public static readonly Color Shadow = new(0.1f, 0.12f, 0.2f, 0.35f);
 
+    /// <summary>The light wash that calms the road behind the main menu's controls.</summary>
+    public static readonly Color MenuWash = new(0.95f, 0.965f, 0.985f, 0.9f);
+
     /// <summary>The dim behind an open panel, at full strength.</summary>
     public static readonly Color Dim = new(0.05f, 0.07f, 0.14f, 0.6f);
 

@@ -20,6 +20,8 @@ public sealed partial class LocalAdMediationSdk
         }
         _bannerSize = size;
         _bannerPosition = position;
+        // A newly requested banner shows once loaded, unless it is hidden before then.
+        _bannerHidden = false;
         if (_banner == LoadState.Loading) return;
         _banner = LoadState.Loading;
         _host.After(AdSdkSettings.LoadDelaySeconds, _bannerLoaded);
@@ -46,7 +48,6 @@ public sealed partial class LocalAdMediationSdk
             BannerLoadFailed?.Invoke(new AdError(AdError.BannerNoFill, "no banner fill"));
             return;
         }
-        _banner = LoadState.Ready;
         // A new request replaces the banner that was there.
         if (Banner is { } old) Engine.Core.SceneObject.Destroy(old.SceneObject);
         var view = BannerView.Build(_screen.Root, _bannerSize, _bannerPosition);

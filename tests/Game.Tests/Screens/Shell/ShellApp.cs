@@ -19,7 +19,8 @@ namespace Forkway.Tests.Screens.Shell;
 /// </summary>
 internal sealed class ShellApp : IDisposable
 {
-    public ShellApp(int seed = 7, Action<ShellApp>? beforeStart = null, Action<World>? prepare = null, ILocalClock? clock = null)
+    public ShellApp(int seed = 7, Action<ShellApp>? beforeStart = null, Action<World>? prepare = null, ILocalClock? clock = null,
+        string language = "en")
     {
         Audio = new SilentAudioBackend();
         Host = new HeadlessHost(new WorldOptions
@@ -27,7 +28,7 @@ internal sealed class ShellApp : IDisposable
             LogToStderr = false,
             ContentRoot = ShippedContent.Root,
             AudioBackend = Audio,
-            Language = "en",
+            Language = language,
             Seed = seed,
             LocalClock = clock,
         });

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Forkway.Engine.Core;
+using Forkway.Engine.Rendering;
+using Forkway.Engine.UI;
+using Tallowby.Log.Widget;
+
+namespace Tallowby.Log.Authoring;
+
+/// <summary>
+/// The small readouts: one dark pill each for the frame rate, the heap and the RAM, and a
+/// panel for the screen, stacked down the left edge below the game's top bar.
+/// </summary>
+internal static class MetricWidgetBuilder
+{
+    public const float Left = 16f;
+    public const float FirstTop = -270f;
+    public const float PillWidth = 260f;
+    public const float PillHeight = 64f;
+    public const float Gap = 10f;
+
+    public static SceneObject Fps()
+    {
+        var t = Pill("Fps", 0, "FPS", out var value);
+        t.AddComponent<FpsWidget>()._fpsText = value;
+        return t;
+    }
+
+    public static SceneObject Heap()
+    {
+        var t = Pill("Heap", 1, "Heap", out var value);
+        var widget = t.AddComponent<HeapWidget>();
+        widget._heapText = value;
+        // The whole pill is the button: a tap collects.
+        widget._bodyBtn = OverlayUi.MakeButton(t.GetComponent<Image>()!);
+        return t;
+    }
+
+    public static SceneObject Memory()
+    {
+        var t = Pill("Memory", 2, "RAM", out var value);
+        t.AddComponent<MemoryWidget>()._memoryText = value;
+        return t;
+    }
+
+    public static SceneObject ScreenInfo()
+    {
+        const float row = 46f;
+        var size = new Vector2(400, row * 4 + 28);
+        var t = OverlayUi.Template("ScreenInfo", size);
+        OverlayUi.Place(t, OverlayUi.TopLeft, new Vector2(Left, Slot(3)), size);
+        OverlayUi.PanelBackground(t).RaycastTarget = false;
+        var widget = t.AddComponent<ScreenInfoWidget>();
+        widget._horizontalText = Row(t, 0, row, "Width");
+        widget._verticalText = Row(t, 1, row, "Height");
+        widget._safeAreaText = Row(t, 2, row, "Safe");
+        widget._orientationText = Row(t, 3, row, "Screen");
+        return t;
+    }
+
+    private static float Slot(int index) => FirstTop - index * (PillHeight + Gap);
+
+    private static SceneObject Pill(string name, int slot, string caption, out Text value)
+    {
+        var size = new Vector2(PillWidth, PillHeight);
+        var t = OverlayUi.Template(name, size);
+        OverlayUi.Place(t, OverlayUi.TopLeft, new Vector2(Left, Slot(slot)), size);
+        var bg = t.AddComponent<Image>();
+        OverlayUi.Paint(bg, "Pill", OverlayUi.Panel);
+        var label = OverlayUi.Label(t.Transform, "Caption", caption, 26, OverlayUi.Muted, new Vector2(100, PillHeight), FontId.Regular, TextAlign.MiddleLeft);
+        OverlayUi.Place(label.SceneObject, OverlayUi.Left, new Vector2(24, 0), new Vector2(100, PillHeight));
+        value = OverlayUi.Label(t.Transform, "Value", "", 32, OverlayUi.Ink, new Vector2(PillWidth - 110, PillHeight), FontId.Bold, TextAlign.MiddleRight);
+        OverlayUi.Place(value.SceneObject, OverlayUi.Right, new Vector2(-24, 0), new Vector2(PillWidth - 110, PillHeight));
+        return t;
+    }
+
+    private static Text Row(SceneObject panel, int index, float row, string caption)
+    {
+        var top = -14 - index * row;
+        var label = OverlayUi.Label(panel.Transform, caption, caption, 26, OverlayUi.Muted, new Vector2(120, row), FontId.Regular, TextAlign.MiddleLeft);
+        OverlayUi.Place(label.SceneObject, OverlayUi.TopLeft, new Vector2(24, top), new Vector2(120, row));
+        var value = OverlayUi.Label(panel.Transform, caption + "Value", "", 30, OverlayUi.Ink, new Vector2(240, row), FontId.Bold, TextAlign.MiddleRight);
+        OverlayUi.Place(value.SceneObject, OverlayUi.TopRight, new Vector2(-24, top), new Vector2(240, row));
+        return value;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Forkway.Services.Sdk;
+
+public enum FetchFailureReason
+{
+    Invalid,
+    Throttled,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Forkway.Services.Sdk;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

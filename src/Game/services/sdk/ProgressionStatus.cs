@@ -1,0 +1,8 @@
+namespace Forkway.Services.Sdk;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
