@@ -2,7 +2,9 @@ namespace Forkway.Bench;
 
 /// <summary>
 /// Benchmarks, one mode per run: <c>engine</c> (headless ticks), <c>render</c> (engine and
-/// backend against a bare MonoGame loop), <c>startup</c> (the executable to its first frame).
+/// backend against a bare MonoGame loop), <c>startup</c> (the executable to its first frame and
+/// its main menu), <c>run</c> (the headless run scene), <c>panels</c> (frame times in the window
+/// while every screen opens).
 /// Each prints "name: value" lines. New modes go into <see cref="Modes"/>.
 /// </summary>
 public static class Program
@@ -11,7 +13,8 @@ public static class Program
     {
         ["engine"] = ("ticks a headless scene: 1000 components, 200 tweens, 50 routines", EngineBench.Run),
         ["render"] = ("600 atlas sprites and 30 strings at 1080x1920, engine+backend against bare MonoGame", RenderBench.Run),
-        ["startup"] = ("wall time of `Forkway --frames 1`, median of several runs", StartupBench.Run),
+        ["startup"] = ("wall time of the executable to its first frame and to an interactive main menu, median of several runs", StartupBench.Run),
+        ["run"] = ("the headless run scene: frame update cost and bytes, bytes per tap, scene load time", RunBench.Run),
     };
 
     public static int Main(string[] args)

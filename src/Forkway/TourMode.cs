@@ -36,17 +36,19 @@ public static class TourMode
     private static int Tour(AppOptions app, string folder)
     {
         TourGuide? guide = null;
+        var clock = new TourClock();
         DesktopHost? host = null;
         var options = new DesktopOptions
         {
             WindowSize = app.Window is { } w ? (w.Width, w.Height) : null,
             FullScreen = app.FullScreen,
-            WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
+            WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, clock: clock),
             Boot = world =>
             {
                 GameBoot.Boot(world, showcase: false);
                 guide = TourGuide.Attach();
                 guide.Folder = folder;
+                guide.Clock = clock;
                 guide.Shoot = host!.RequestScreenshot;
             },
             BeforeFrame = world => guide?.Input.Feed(world.Input),

@@ -9,7 +9,7 @@ public static class WorldSetup
 {
     /// <param name="dataFolder">False keeps saves, settings and the log in memory.</param>
     public static WorldOptions Options(AppOptions app, IAudioBackend? audio, ITextMeasurer? text, int screenWidth, int screenHeight,
-        bool logToStderr = true, bool dataFolder = true) => new()
+        bool logToStderr = true, bool dataFolder = true, ILocalClock? clock = null) => new()
     {
         DataFolder = dataFolder ? app.DataDir : null,
         LogToStderr = logToStderr,
@@ -20,5 +20,6 @@ public static class WorldSetup
         TextMeasurer = text,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,
+        LocalClock = clock,
     };
 }

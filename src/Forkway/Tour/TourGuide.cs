@@ -29,6 +29,9 @@ public sealed class TourGuide : TourSteps
     /// <summary>Correct forks in the run before its screenshot; past the guided tutorial ones, so the defeat run can crash.</summary>
     public const int ForksBeforeShot = 4;
 
+    /// <summary>The world's local clock; moved ahead so a new player's free gift is due.</summary>
+    public TourClock Clock { get; set; } = new();
+
     /// <summary>Puts the guide on an object that survives scene loads.</summary>
     public static TourGuide Attach()
     {
@@ -147,6 +150,9 @@ public sealed class TourGuide : TourSteps
     private IEnumerator MenuPanels()
     {
         var gift = FreeGiftManager.Instance;
+        // A new player's gift is due half an hour after the profile was made: skip ahead to it.
+        if (gift != null) Clock.Ahead += TimeSpan.FromMinutes(gift.cooldown + 1);
+        yield return Until(() => gift is { isReadyToClaim: true }, "the free gift to be due");
         yield return Press(Menu?.freeGiftBtn, "the free gift button", () => Shown(gift?.pnlFreeGift) || Shown(Notification.Instance?.panel));
         yield return Wait(Settle);
         yield return Shot("gift");

@@ -62,7 +62,7 @@ public static class DevOverlay
         back.PressedColor = new Color(0.8f, 0.8f, 0.84f);
         // Shrinking the centre would shrink the whole ring around it.
         back.PressedScale = 1f;
-        OverlayUi.Label(centre.Transform, "Text", "Root", 44, OverlayUi.Ink, new Vector2(CentreSize - 30, 80));
+        OverlayUi.Label(centre.Transform, "Text", "Root", 52, OverlayUi.Ink, new Vector2(CentreSize - 30, 80));
         centre.SetActive(false);
         return centre.RectTransform;
     }
@@ -75,7 +75,7 @@ public static class DevOverlay
         OverlayUi.MakeButton(face);
         var icon = OverlayUi.Image(t.Transform, "Icon", null, OverlayUi.DarkInk, new Vector2(NodeSize * 0.5f, NodeSize * 0.5f));
         icon.PreserveAspect = true;
-        OverlayUi.Label(t.Transform, "Title", "", 32, OverlayUi.DarkInk, new Vector2(NodeSize - 16, 60));
+        OverlayUi.Label(t.Transform, "Title", "", 38, OverlayUi.DarkInk, new Vector2(NodeSize - 16, 60));
         return t;
     }
 

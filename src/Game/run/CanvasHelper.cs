@@ -11,7 +11,8 @@ public sealed class CanvasHelper : Component
 {
     public const string ContainerName = "Container";
 
-    // The last orientation and size are shared by every helper for the life of the app.
+    // The last orientation and size are shared by every helper for the life of the app, which
+    // here is the life of one engine world: a new world starts from nothing.
     public static bool screenChangeVarsInitialized;
     public static ScreenOrientation lastOrientation = ScreenOrientation.Portrait;
     public static Vector2 lastResolution;
@@ -21,10 +22,13 @@ public sealed class CanvasHelper : Component
 
     public RectTransform? safeAreaTransform;
 
+    private static WeakReference<World>? _app;
+
     private Vector2 _lastSize;
 
     protected override void OnCreate()
     {
+        ForgetEarlierApp();
         var child = Transform.Find(ContainerName);
         safeAreaTransform = child as RectTransform;
         ApplySafeArea();
@@ -44,6 +48,7 @@ public sealed class CanvasHelper : Component
     /// <summary>What the helper does whenever its own rectangle changes size.</summary>
     public void OnRectSizeChanged()
     {
+        ForgetEarlierApp();
         ApplySafeArea();
         var screen = World.Current.Screen;
         var resolution = new Vector2(screen.Width, screen.Height);
@@ -68,14 +73,14 @@ public sealed class CanvasHelper : Component
         lastResolution = resolution;
     }
 
-    /// <summary>Forgets the app-wide screen state; a new engine world starts from nothing.</summary>
-    public static void ResetStatics()
+    private static void ForgetEarlierApp()
     {
+        var world = World.Current;
+        if (_app != null && _app.TryGetTarget(out var known) && known == world) return;
+        _app = new WeakReference<World>(world);
         screenChangeVarsInitialized = false;
         lastOrientation = ScreenOrientation.Portrait;
         lastResolution = Vector2.Zero;
-        onOrientationChange = null;
-        onResolutionChange = null;
     }
 
     private void ApplySafeArea()

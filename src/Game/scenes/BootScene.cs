@@ -30,6 +30,8 @@ public static class BootScene
         App<ServiceCloudAnalytics>();
         App<ServiceGameMetrics>();
         App<ServiceSocialAnalytics>();
+        App<ServicePushNotification>();
+        App<GameServices>();
         LoadingScreenBuilder.Build();
         Tallowby.Log.DevOverlay.Install();
     }

@@ -44,12 +44,6 @@ public sealed class GameFrame
         return true;
     }
 
-    public string Describe(Point p)
-    {
-        var (r, g, b) = At(p);
-        return $"({r},{g},{b}) at {p.X},{p.Y}";
-    }
-
     public void Save(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

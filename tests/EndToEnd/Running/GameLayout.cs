@@ -49,8 +49,11 @@ public sealed class GameLayout
     public required GameBox QuitHeader { get; init; }
     public required GameBox QuitYes { get; init; }
 
-    /// <summary>Spots on a road button clear of its lattice: white while it can be tapped, grey while not.</summary>
-    public static Point[] CardSpots(GameBox card) => [card.At(0.12f, 0.12f), card.At(0.88f, 0.85f)];
+    /// <summary>
+    /// Spots on a road button's own face, in the side bands outside its miniature: white while
+    /// it can be tapped, grey while not.
+    /// </summary>
+    public static Point[] CardSpots(GameBox card) => [card.At(0.05f, 0.5f), card.At(0.95f, 0.5f)];
 
     /// <summary>A spot on a big button's face: right of its icon and label, above its darker lower lip.</summary>
     public static Point ButtonFace(GameBox button) => button.At(0.93f, 0.3f);

@@ -5,9 +5,6 @@ namespace Forkway.Tests.Running;
 /// <summary>The player profile in a data folder, read and written in the game's own save format.</summary>
 public static class GameProfiles
 {
-    public static string PathIn(TempDataDir data) =>
-        Path.Combine(data.Path, ServiceGameSave.DIR.Trim('/'), MainRoot.FILE_USER_CONFIG + ServiceGameSave.EXTENSION);
-
     /// <summary>Lays a profile into the folder before the game starts, as an earlier session would have left it.</summary>
     public static void Write(TempDataDir data, UserConfig profile)
     {
@@ -22,4 +19,7 @@ public static class GameProfiles
         Assert.True(File.Exists(path), $"the game saved no profile at {path}");
         return Assert.IsType<UserConfig>(SaveFileFormat.Read(File.ReadAllBytes(path)));
     }
+
+    private static string PathIn(TempDataDir data) =>
+        Path.Combine(data.Path, ServiceGameSave.DIR.Trim('/'), MainRoot.FILE_USER_CONFIG + ServiceGameSave.EXTENSION);
 }

@@ -1,5 +1,6 @@
 using Forkway.Content;
 using Forkway.Scenes.Ui;
+using Forkway.Screens;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Running;
@@ -7,7 +8,8 @@ namespace Forkway.Tests.Running;
 /// <summary>The app around the run, in a window: menu, crash, continue, restart, panels, quitting.</summary>
 public sealed class GameShellFlowTests(ITestOutputHelper output)
 {
-    private const int ContinuePrice = 500;
+    // The combo pays from its second link, so four quick forks pay at most 2 + 3 + 4 coins.
+    private const int MostComboCoins = 2 + 3 + 4;
     private const string ClaimLine = "Cloud analytics: claim_freegift";
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(15);
 
@@ -89,9 +91,10 @@ public sealed class GameShellFlowTests(ITestOutputHelper output)
         Assert.Equal(4, profile.bestScore);
         // The whole run's score is credited once, at the final defeat.
         Assert.Equal((1, 4), (profile.currentLevel, profile.exp));
-        // 500 to start, 500 for the continue, the 50-coin gift, and combo coins of at most 2 + 3 + 4.
-        var gift = UserConfig.GetDefault().freeGiftValue;
-        Assert.InRange(profile.softCurrency, UserConfig.GetDefault().softCurrency - ContinuePrice + gift, UserConfig.GetDefault().softCurrency - ContinuePrice + gift + 9);
+        // The starting coins, less the continue, plus the gift and whatever the combo paid.
+        var start = UserConfig.GetDefault();
+        var least = start.softCurrency - DefeatPopup.CONTINUE_PRICE + start.freeGiftValue;
+        Assert.InRange(profile.softCurrency, least, least + MostComboCoins);
         Assert.InRange(profile.lastClaimedFreeGift, started, DateTime.Now);
     }
 

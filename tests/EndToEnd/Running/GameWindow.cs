@@ -23,29 +23,31 @@ public sealed class GameWindow : IDisposable
     private readonly GameScreenGrab _grab;
     private readonly ITestOutputHelper _output;
     private readonly string _window;
+    private readonly string _shotsFolder;
     private int _shots;
 
     private GameWindow(TempDataDir data, ITestOutputHelper output, string shotsFolder)
     {
         Data = data;
         _output = output;
-        ShotsFolder = shotsFolder;
+        _shotsFolder = shotsFolder;
         Layout = GameLayout.ForWindow(Width, Height);
         _game = ForkwayProcess.Start("--data-dir", data.Path, "--window", $"{Width}x{Height}", "--lang", "en");
-        var window = X11.FindWindow(_game.Id, OpenTimeout);
-        if (window == null)
+        try
+        {
+            _window = X11.FindWindow(_game.Id, OpenTimeout)
+                ?? throw new InvalidOperationException($"the game opened no window within {OpenTimeout.TotalSeconds} s; stderr: {_game.StdErr}");
+            _grab = new GameScreenGrab(_window);
+        }
+        catch
         {
             _game.Dispose();
-            Assert.Fail($"the game opened no window within {OpenTimeout.TotalSeconds} s; stderr: {_game.StdErr}");
+            throw;
         }
-        _window = window;
-        _grab = new GameScreenGrab(window);
     }
 
     public TempDataDir Data { get; }
     public GameLayout Layout { get; }
-    public string ShotsFolder { get; }
-    public bool HasExited => _game.HasExited;
     public int ExitCode => _game.ExitCode;
 
     /// <summary>Where the pictures go: $FORKWAY_SHOTS, else a folder in the temp folder; one subfolder per test.</summary>
@@ -89,7 +91,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Saves the picture (the current one by default) as the next numbered PNG and returns its path.</summary>
     public string Shot(string name, GameFrame? frame = null)
     {
-        var path = Path.Combine(ShotsFolder, $"{++_shots:00}-{name}.png");
+        var path = Path.Combine(_shotsFolder, $"{++_shots:00}-{name}.png");
         (frame ?? Frame()).Save(path);
         _output.WriteLine($"screenshot: {path}");
         return path;

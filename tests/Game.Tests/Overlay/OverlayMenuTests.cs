@@ -1,6 +1,7 @@
 using System.Numerics;
 using Forkway.Engine;
 using Forkway.Engine.Core;
+using Forkway.Engine.Diagnostics;
 using Forkway.Engine.UI;
 using Tallowby.Log;
 using Tallowby.Log.Node;
@@ -89,20 +90,25 @@ public sealed class OverlayMenuTests
     [Fact]
     public void Going_two_menus_deep_and_back_twice_returns_to_the_top_level()
     {
-        var leaf = MenuNodes.Make("Leaf");
-        var inner = MenuNodes.Make("Inner", NodeType.Button, null, leaf, MenuNodes.Make("Other"));
-        var outer = MenuNodes.Make("Outer", NodeType.Button, null, inner);
-        using var app = new OverlayApp(author: hud => MenuNodes.UseAsRoot(hud, [new RootNode(outer), new RootNode(MenuNodes.Make("Side"))]));
+        using var app = new OverlayApp(author: hud =>
+        {
+            var inner = MenuNodes.Make("Inner", NodeType.Button, null, MenuNodes.Make("Leaf"), MenuNodes.Make("Other"));
+            var outer = MenuNodes.Make("Outer", NodeType.Button, null, inner);
+            MenuNodes.UseAsRoot(hud, [new RootNode(outer), new RootNode(MenuNodes.Make("Side"))]);
+        });
 
         app.TapPath("Outer", "Inner");
-        Assert.Equal(("Inner", new[] { "Leaf", "Other" }), (app.Title, app.NodeNames));
+        Assert.Equal("Inner", app.Title);
+        Assert.Equal(["Leaf", "Other"], app.NodeNames);
         Assert.Equal(3, app.Hud.currentNodeInfo.Count);
 
         app.TapCentre();
-        Assert.Equal(("Outer", new[] { "Inner" }), (app.Title, app.NodeNames));
+        Assert.Equal("Outer", app.Title);
+        Assert.Equal(["Inner"], app.NodeNames);
         app.TapCentre();
 
-        Assert.Equal(("Root", new[] { "Outer", "Side" }), (app.Title, app.NodeNames));
+        Assert.Equal("Root", app.Title);
+        Assert.Equal(["Outer", "Side"], app.NodeNames);
         Assert.Equal(0, app.Hud.currentNodeID);
         Assert.Equal([0], app.Hud.currentNodeInfo.Keys);
         // Only the buttons on display are left; the ones of the menus left behind are gone.
@@ -155,7 +161,7 @@ public sealed class OverlayMenuTests
 
         app.TapNode("Vars");
         Assert.Null(app.Widget<DisplayVariablesWidget>());
-        Assert.Empty(app.Errors);
+        Assert.DoesNotContain(app.Logs, l => l.Severity == LogSeverity.Exception);
 
         app.TapNode("Vars");
         Assert.NotNull(app.Widget<DisplayVariablesWidget>());

@@ -15,8 +15,8 @@ namespace Tallowby.Log.Authoring;
 /// </summary>
 internal static class ConsoleWidgetBuilder
 {
-    public const float HeaderHeight = 100f;
-    public const float FilterHeight = 84f;
+    public const float HeaderHeight = 116f;
+    public const float FilterHeight = 100f;
     public const float PreviewHeight = 760f;
     public const float TraceHeight = 220f;
     public const float ScrollbarWidth = 18f;
@@ -48,9 +48,9 @@ internal static class ConsoleWidgetBuilder
         var face = OverlayUi.Image(root.Transform, "Minimized", "Pill", OverlayUi.Panel, size);
         OverlayUi.Place(face.SceneObject, OverlayUi.TopRight, new Vector2(-Inset, MetricWidgetBuilder.FirstTop), size);
         console.previewBtn = OverlayUi.MakeButton(face);
-        var caption = OverlayUi.Label(face.Transform, "Caption", "Log", 26, OverlayUi.Muted, new Vector2(70, size.Y), FontId.Regular, TextAlign.MiddleLeft);
+        var caption = OverlayUi.Label(face.Transform, "Caption", "Log", 30, OverlayUi.Muted, new Vector2(70, size.Y), FontId.Regular, TextAlign.MiddleLeft);
         OverlayUi.Place(caption.SceneObject, OverlayUi.Left, new Vector2(24, 0), new Vector2(70, size.Y));
-        console.minErrorCountLabel = OverlayUi.Label(face.Transform, "Counts", "", 30, Color.White, new Vector2(size.X - 100, size.Y), FontId.Bold, TextAlign.MiddleRight);
+        console.minErrorCountLabel = OverlayUi.Label(face.Transform, "Counts", "", 36, Color.White, new Vector2(size.X - 100, size.Y), FontId.Bold, TextAlign.MiddleRight);
         OverlayUi.Place(console.minErrorCountLabel.SceneObject, OverlayUi.Right, new Vector2(-24, 0), new Vector2(size.X - 100, size.Y));
         return face.SceneObject;
     }
@@ -152,7 +152,7 @@ internal static class ConsoleWidgetBuilder
         OverlayUi.Paint(trace.AddComponent<Image>(), "RoundRect", OverlayUi.Raised);
         trace.AddComponent<RectMask>();
         var text = OverlayUi.Fill(trace.Transform, "StackTrace", 16, 10, 16, 10).AddComponent<Text>();
-        OverlayUi.Write(text, "", 22, OverlayUi.Muted, FontId.Regular, TextAlign.TopLeft);
+        OverlayUi.Write(text, "", 26, OverlayUi.Muted, FontId.Regular, TextAlign.TopLeft);
         text.RichText = false;
         console._stackTraceField = text;
         return body.RectTransform;
@@ -163,7 +163,7 @@ internal static class ConsoleWidgetBuilder
         var t = OverlayUi.Template("ConsoleItem", new Vector2(960, 40));
         t.RectTransform.Pivot = new Vector2(0.5f, 1);
         var label = t.AddComponent<Text>();
-        OverlayUi.Write(label, "", 26, Color.White, FontId.Regular, TextAlign.TopLeft);
+        OverlayUi.Write(label, "", 32, Color.White, FontId.Regular, TextAlign.TopLeft);
         label.RichText = false;
         label.RaycastTarget = true;
         t.AddComponent<ContentSizeFitter>();
@@ -184,7 +184,7 @@ internal static class ConsoleWidgetBuilder
         rt.AnchorMax = Vector2.One;
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(-40, HeaderHeight);
-        var label = OverlayUi.Label(header.Transform, "Title", title, 40, OverlayUi.Ink, new Vector2(300, HeaderHeight), FontId.Bold, TextAlign.MiddleLeft);
+        var label = OverlayUi.Label(header.Transform, "Title", title, 50, OverlayUi.Ink, new Vector2(300, HeaderHeight), FontId.Bold, TextAlign.MiddleLeft);
         OverlayUi.Place(label.SceneObject, OverlayUi.Left, Vector2.Zero, new Vector2(300, HeaderHeight));
         return header;
     }
@@ -192,9 +192,9 @@ internal static class ConsoleWidgetBuilder
     /// <summary>A header button; index 0 sits at the right edge, the next ones to its left.</summary>
     private static Button HeaderButton(SceneObject header, string name, string caption, int index, Color color)
     {
-        var size = new Vector2(150, 66);
+        var size = new Vector2(180, 80);
         var button = OverlayUi.TextButton(header.Transform, name, caption, color, size);
-        OverlayUi.Place(button.SceneObject, OverlayUi.Right, new Vector2(-index * (size.X + 14), 0), size);
+        OverlayUi.Place(button.SceneObject, OverlayUi.Right, new Vector2(-index * (size.X + 16), 0), size);
         return button;
     }
 
@@ -207,9 +207,9 @@ internal static class ConsoleWidgetBuilder
         OverlayUi.Place(face.SceneObject, OverlayUi.Left, new Vector2(index * (width + 24), 0), size);
         var check = OverlayUi.Image(face.Transform, "Checkmark", "Pill", OverlayUi.Accent, Vector2.Zero);
         check.RectTransform().Stretch();
-        var label = OverlayUi.Label(face.Transform, "Label", caption, 28, OverlayUi.Ink, new Vector2(180, size.Y), FontId.Bold, TextAlign.MiddleLeft);
+        var label = OverlayUi.Label(face.Transform, "Label", caption, 34, OverlayUi.Ink, new Vector2(180, size.Y), FontId.Bold, TextAlign.MiddleLeft);
         OverlayUi.Place(label.SceneObject, OverlayUi.Left, new Vector2(26, 0), new Vector2(180, size.Y));
-        count = OverlayUi.Label(face.Transform, "Count", "0", 30, color, new Vector2(90, size.Y), FontId.Bold, TextAlign.MiddleRight);
+        count = OverlayUi.Label(face.Transform, "Count", "0", 36, color, new Vector2(90, size.Y), FontId.Bold, TextAlign.MiddleRight);
         OverlayUi.Place(count.SceneObject, OverlayUi.Right, new Vector2(-26, 0), new Vector2(90, size.Y));
         var toggle = face.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = face;

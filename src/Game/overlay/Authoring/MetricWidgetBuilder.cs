@@ -14,8 +14,8 @@ internal static class MetricWidgetBuilder
 {
     public const float Left = 16f;
     public const float FirstTop = -270f;
-    public const float PillWidth = 260f;
-    public const float PillHeight = 64f;
+    public const float PillWidth = 300f;
+    public const float PillHeight = 76f;
     public const float Gap = 10f;
 
     public static SceneObject Fps()
@@ -44,8 +44,8 @@ internal static class MetricWidgetBuilder
 
     public static SceneObject ScreenInfo()
     {
-        const float row = 46f;
-        var size = new Vector2(400, row * 4 + 28);
+        const float row = 54f;
+        var size = new Vector2(460, row * 4 + 28);
         var t = OverlayUi.Template("ScreenInfo", size);
         OverlayUi.Place(t, OverlayUi.TopLeft, new Vector2(Left, Slot(3)), size);
         OverlayUi.PanelBackground(t).RaycastTarget = false;
@@ -66,9 +66,9 @@ internal static class MetricWidgetBuilder
         OverlayUi.Place(t, OverlayUi.TopLeft, new Vector2(Left, Slot(slot)), size);
         var bg = t.AddComponent<Image>();
         OverlayUi.Paint(bg, "Pill", OverlayUi.Panel);
-        var label = OverlayUi.Label(t.Transform, "Caption", caption, 26, OverlayUi.Muted, new Vector2(100, PillHeight), FontId.Regular, TextAlign.MiddleLeft);
+        var label = OverlayUi.Label(t.Transform, "Caption", caption, 30, OverlayUi.Muted, new Vector2(100, PillHeight), FontId.Regular, TextAlign.MiddleLeft);
         OverlayUi.Place(label.SceneObject, OverlayUi.Left, new Vector2(24, 0), new Vector2(100, PillHeight));
-        value = OverlayUi.Label(t.Transform, "Value", "", 32, OverlayUi.Ink, new Vector2(PillWidth - 110, PillHeight), FontId.Bold, TextAlign.MiddleRight);
+        value = OverlayUi.Label(t.Transform, "Value", "", 38, OverlayUi.Ink, new Vector2(PillWidth - 110, PillHeight), FontId.Bold, TextAlign.MiddleRight);
         OverlayUi.Place(value.SceneObject, OverlayUi.Right, new Vector2(-24, 0), new Vector2(PillWidth - 110, PillHeight));
         return t;
     }
@@ -76,9 +76,9 @@ internal static class MetricWidgetBuilder
     private static Text Row(SceneObject panel, int index, float row, string caption)
     {
         var top = -14 - index * row;
-        var label = OverlayUi.Label(panel.Transform, caption, caption, 26, OverlayUi.Muted, new Vector2(120, row), FontId.Regular, TextAlign.MiddleLeft);
+        var label = OverlayUi.Label(panel.Transform, caption, caption, 30, OverlayUi.Muted, new Vector2(120, row), FontId.Regular, TextAlign.MiddleLeft);
         OverlayUi.Place(label.SceneObject, OverlayUi.TopLeft, new Vector2(24, top), new Vector2(120, row));
-        var value = OverlayUi.Label(panel.Transform, caption + "Value", "", 30, OverlayUi.Ink, new Vector2(240, row), FontId.Bold, TextAlign.MiddleRight);
+        var value = OverlayUi.Label(panel.Transform, caption + "Value", "", 34, OverlayUi.Ink, new Vector2(240, row), FontId.Bold, TextAlign.MiddleRight);
         OverlayUi.Place(value.SceneObject, OverlayUi.TopRight, new Vector2(-24, top), new Vector2(240, row));
         return value;
     }

@@ -12,7 +12,7 @@ namespace Tallowby.Log.Authoring;
 /// </summary>
 internal static class OverlayUi
 {
-    public static readonly Color Panel = new(0.07f, 0.08f, 0.12f, 0.88f);
+    public static readonly Color Panel = new(0.07f, 0.08f, 0.12f, 0.95f);
     public static readonly Color Raised = new(0.18f, 0.2f, 0.28f, 1f);
     public static readonly Color Field = new(0.95f, 0.96f, 0.98f, 1f);
     public static readonly Color Ink = new(0.96f, 0.97f, 1f, 1f);

@@ -45,6 +45,8 @@ public sealed partial class ConsoleWidget : HUDWidget
     public SceneObject[] views = new SceneObject[3];
 
     private readonly List<ConsoleItemView> _itemsViews = new();
+    // Made by each copy itself: a queue is copied by reference, and copies must not share one.
+    private Queue<(string Message, string StackTrace, LogSeverity Severity)>? _deferred;
     private uint _logCount;
     private uint _warningCount;
     private uint _errorCount;
@@ -87,21 +89,29 @@ public sealed partial class ConsoleWidget : HUDWidget
     /// <summary>Counts, classifies and lists one log line.</summary>
     public void HandleLogMessage(string logString, string stackTrace, LogSeverity type)
     {
-        // Building an entry may itself log (a failing layout, a bad template); listing those
-        // lines from inside this call would feed the console to itself without end.
-        if (_handling) return;
+        // Listing a line creates objects, and whatever comes alive with them may log in turn;
+        // such lines wait until this one is listed, so the list keeps the order they came in.
+        if (_handling)
+        {
+            _deferred ??= new Queue<(string, string, LogSeverity)>();
+            if (_deferred.Count < AUTO_CLEAR_LIMIT) _deferred.Enqueue((logString, stackTrace, type));
+            return;
+        }
         _handling = true;
         try
         {
-            var consoleType = Classify(type);
-            if (_itemsViews.Count > AUTO_CLEAR_LIMIT) ClearLog(AUTO_CLEAR_KEEP);
-            UpdateCounters();
-            var item = new ConsoleItem(logString, stackTrace, consoleType, outputColor);
-            StartRoutine(AddEntry(item));
+            List(logString, stackTrace, type);
+            // Bounded, in case listing a line always logs another one.
+            for (var n = 0; n < AUTO_CLEAR_LIMIT && _deferred is { Count: > 0 }; n++)
+            {
+                var (message, trace, severity) = _deferred.Dequeue();
+                List(message, trace, severity);
+            }
         }
         finally
         {
             _handling = false;
+            _deferred?.Clear();
         }
     }
 
@@ -127,6 +137,15 @@ public sealed partial class ConsoleWidget : HUDWidget
     }
 
     private void OnLogEntry(LogEntry e) => HandleLogMessage(e.Message, e.StackTrace, e.Severity);
+
+    private void List(string logString, string stackTrace, LogSeverity type)
+    {
+        var consoleType = Classify(type);
+        if (_itemsViews.Count > AUTO_CLEAR_LIMIT) ClearLog(AUTO_CLEAR_KEEP);
+        UpdateCounters();
+        var item = new ConsoleItem(logString, stackTrace, consoleType, outputColor);
+        StartRoutine(AddEntry(item));
+    }
 
     private EConsoleType Classify(LogSeverity type)
     {

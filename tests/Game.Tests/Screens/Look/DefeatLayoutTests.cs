@@ -30,9 +30,10 @@ public sealed class DefeatLayoutTests
         Assert.True(MetaApp.Shown(app.Finish.shareBtn), "the share button stays up from the last defeat");
         AssertNoOverlap(app);
 
+        var coins = app.Profile.softCurrency;
         app.Tap(app.Defeat.continueSoftBtn!);
         Assert.Equal(1, app.ContinueCount);
-        Assert.Equal(400, app.Profile.softCurrency);
+        Assert.Equal(coins - 500, app.Profile.softCurrency);
     }
 
     [Fact]

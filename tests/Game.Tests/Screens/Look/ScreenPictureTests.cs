@@ -37,11 +37,11 @@ public sealed partial class ScreenPictureTests
         var world = app.World;
         var problems = new List<string>();
 
-        foreach (var image in world.FindAll<Image>(includeInactive: true))
+        foreach (var image in Screens<Image>(world))
             if (image.Sprite == null && image.Color.A > 0)
                 problems.Add($"{PathOf(image)}: no picture, drawn as a plain block");
 
-        foreach (var text in world.FindAll<Text>(includeInactive: true))
+        foreach (var text in Screens<Text>(world))
         {
             foreach (Match m in SpriteTag().Matches(text.Value))
                 if (world.Sprites.Find(m.Groups[1].Value) == null)
@@ -50,12 +50,28 @@ public sealed partial class ScreenPictureTests
                 problems.Add($"{PathOf(text)}: shows the key '{text.Value}'");
         }
 
-        foreach (var label in world.FindAll<LocalizedText>(includeInactive: true))
+        foreach (var label in Screens<LocalizedText>(world))
             if (!world.Localization.HasOwn(label.Key))
                 problems.Add($"{PathOf(label)}: '{label.Key}' has no {language} text");
 
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    // The game's screens only: the developer overlay draws its own plain panels in its own words.
+    private static List<T> Screens<T>(World world) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in world.Roots)
+        {
+            if (root.IsDestroyed || IsDeveloperOverlay(root)) continue;
+            found.AddRange(root.GetComponentsInChildren<T>(includeInactive: true));
+        }
+        return found;
+    }
+
+    private static bool IsDeveloperOverlay(SceneObject root) =>
+        root.GetComponentsInChildren<Component>(includeInactive: true)
+            .Any(c => c.GetType().Namespace?.StartsWith("Tallowby", StringComparison.Ordinal) == true);
 
     private static string PathOf(Component c)
     {

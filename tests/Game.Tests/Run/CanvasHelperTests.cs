@@ -1,0 +1,170 @@
+using System.Numerics;
+using Forkway.Engine;
+using Forkway.Engine.Core;
+using Forkway.Engine.Hosting;
+using Forkway.Engine.UI;
+using Forkway.Run;
+using Forkway.Scenes.Run;
+
+namespace Forkway.Tests.Run;
+
+/// <summary>
+/// The safe-area helper: it pulls its "Container" inside the safe area and reports turns and
+/// size changes, remembering the last screen app-wide, so several helpers report a change once.
+/// Each test builds its own world, which starts the memory afresh.
+/// </summary>
+public sealed class CanvasHelperTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new WorldOptions { LogToStderr = false, ScreenWidth = 1080, ScreenHeight = 1920 });
+    private int _orientationChanges;
+    private int _resolutionChanges;
+
+    public CanvasHelperTests()
+    {
+        CanvasHelper.onOrientationChange += CountOrientation;
+        CanvasHelper.onResolutionChange += CountResolution;
+    }
+
+    public void Dispose()
+    {
+        CanvasHelper.onOrientationChange -= CountOrientation;
+        CanvasHelper.onResolutionChange -= CountResolution;
+        _host.Dispose();
+    }
+
+    /// <summary>Screens in turn, with the events each change must raise: (orientation, resolution).</summary>
+    public static TheoryData<int[][]> Journeys() => new()
+    {
+        // The first change in the app's life only takes note; the same size again says nothing.
+        new[] { new[] { 1242, 2208, 0, 0 }, new[] { 1080, 1920, 0, 1 }, new[] { 1440, 2560, 0, 1 } },
+        // Turning raises only the orientation event, even though the size changes too.
+        new[] { new[] { 1242, 2208, 0, 0 }, new[] { 2208, 1242, 1, 0 }, new[] { 1920, 1080, 0, 1 }, new[] { 1080, 1920, 1, 0 } },
+        // The first change is a turn: it is remembered, not reported.
+        new[] { new[] { 1920, 1080, 0, 0 }, new[] { 1600, 900, 0, 1 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Journeys))]
+    public void EveryHelperReportsAScreenChangeOnceBetweenThem(int[][] steps)
+    {
+        // Two screens' worth of helpers, as with the run's canvas and another scene's.
+        Helper("First", withContainer: true);
+        Helper("Second", withContainer: false);
+        Frames();
+
+        foreach (var step in steps)
+        {
+            var (orientation, resolution) = (_orientationChanges, _resolutionChanges);
+            _host.World.Screen.Resize(step[0], step[1]);
+            Frames();
+            Assert.Equal((step[2], step[3]), (_orientationChanges - orientation, _resolutionChanges - resolution));
+        }
+
+        var last = steps[^1];
+        Assert.True(CanvasHelper.screenChangeVarsInitialized);
+        Assert.Equal(last[0] > last[1] ? ScreenOrientation.Landscape : ScreenOrientation.Portrait, CanvasHelper.lastOrientation);
+        Assert.Equal(new Vector2(last[0], last[1]), CanvasHelper.lastResolution);
+    }
+
+    [Fact]
+    public void AHelperMadeLaterSharesTheRememberedScreen()
+    {
+        Helper("First", withContainer: false);
+        Frames();
+        _host.World.Screen.Resize(1242, 2208);
+        Frames();
+        Assert.Equal(0, _resolutionChanges);
+
+        // A helper of a scene loaded later must not treat its own first size change as the app's.
+        Helper("Later", withContainer: false);
+        Frames();
+        _host.World.Screen.Resize(1080, 1920);
+        Frames();
+        Assert.Equal(1, _resolutionChanges);
+        Assert.Equal(0, _orientationChanges);
+    }
+
+    [Fact]
+    public void TheContainerIsAnchoredToTheSafeAreaOnEveryChange()
+    {
+        var screen = _host.World.Screen;
+        screen.SafeArea = new RectF(0, 96, 1080, 1920 - 96 - 132);
+        var helper = Helper("Run", withContainer: true);
+        Frames();
+        var container = helper.safeAreaTransform!;
+        Assert.Equal(new Vector2(0, 96 / 1920f), container.AnchorMin);
+        Assert.Equal(new Vector2(1, (1920 - 132) / 1920f), container.AnchorMax);
+
+        // Only the container moves; the helper's own rectangle keeps filling its parent.
+        var own = helper.SceneObject.RectTransform;
+        var anchorsBefore = (own.AnchorMin, own.AnchorMax);
+        screen.SafeArea = new RectF(44, 0, 2208 - 88, 1242);
+        screen.Resize(2208, 1242);
+        Frames();
+        Assert.Equal(new Vector2(44 / 2208f, 0), container.AnchorMin);
+        Assert.Equal(new Vector2((2208 - 44) / 2208f, 1), container.AnchorMax);
+        Assert.Equal(anchorsBefore, (own.AnchorMin, own.AnchorMax));
+        Assert.Equal(1, _orientationChanges);
+    }
+
+    [Fact]
+    public void WithoutAContainerNothingIsAnchoredButChangesAreStillReported()
+    {
+        var screen = _host.World.Screen;
+        screen.SafeArea = new RectF(0, 96, 1080, 1700);
+        var helper = Helper("Bare", withContainer: false);
+        var other = new SceneObject("NotTheContainer", ui: true);
+        other.Transform.SetParent(helper.Transform, false);
+        other.RectTransform.Stretch(0, 0, 0, 0);
+        Frames();
+        Assert.Null(helper.safeAreaTransform);
+
+        screen.Resize(1242, 2208);
+        Frames();
+        screen.Resize(1080, 1920);
+        Frames();
+        Assert.Equal(1, _resolutionChanges);
+        Assert.Equal((Vector2.Zero, Vector2.One), (other.RectTransform.AnchorMin, other.RectTransform.AnchorMax));
+    }
+
+    [Fact]
+    public void TheRunScreenKeepsItsWidgetsInTheSafeArea()
+    {
+        var screen = _host.World.Screen;
+        screen.SafeArea = new RectF(0, 80, 1080, 1920 - 80 - 120);
+        var canvas = new SceneObject("RunCanvas", ui: true).AddComponent<Canvas>();
+        var hud = RunHudBuilder.Build(canvas.SceneObject.Transform);
+        Frames();
+        var helper = hud.Root.SceneObject.GetComponent<CanvasHelper>();
+        Assert.NotNull(helper);
+        Assert.Same(hud.Controls.Parent, helper.safeAreaTransform);
+        Assert.Equal(new Vector2(0, 80 / 1920f), helper.safeAreaTransform!.AnchorMin);
+    }
+
+    private CanvasHelper Helper(string name, bool withContainer)
+    {
+        var canvas = new SceneObject(name, ui: true).AddComponent<Canvas>();
+        var root = new SceneObject(name + "Helper", ui: true);
+        root.Transform.SetParent(canvas.Transform, false);
+        root.RectTransform.Stretch(0, 0, 0, 0);
+        if (withContainer)
+        {
+            var container = new SceneObject(CanvasHelper.ContainerName, ui: true);
+            container.Transform.SetParent(root.Transform, false);
+            container.RectTransform.Stretch(0, 0, 0, 0);
+        }
+
+        return root.AddComponent<CanvasHelper>();
+    }
+
+    /// <summary>A couple of frames: the canvas takes the new screen, then the helpers see their rectangles change.</summary>
+    private void Frames()
+    {
+        _host.Tick();
+        _host.Tick();
+    }
+
+    private void CountOrientation() => _orientationChanges++;
+
+    private void CountResolution() => _resolutionChanges++;
+}
