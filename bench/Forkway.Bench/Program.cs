@@ -14,6 +14,7 @@ public static class Program
         ["engine"] = ("ticks a headless scene: 1000 components, 200 tweens, 50 routines", EngineBench.Run),
         ["render"] = ("600 atlas sprites and 30 strings at 1080x1920, engine+backend against bare MonoGame", RenderBench.Run),
         ["startup"] = ("wall time of the executable to its first frame and to an interactive main menu, median of several runs", StartupBench.Run),
+        ["panels"] = ("frame times in the window while every screen and panel opens (goal: none over 25 ms)", PanelsBench.Run),
         ["run"] = ("the headless run scene: frame update cost and bytes, bytes per tap, scene load time", RunBench.Run),
     };
 

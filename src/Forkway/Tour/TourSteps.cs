@@ -31,7 +31,11 @@ public abstract class TourSteps : Component
     /// <summary>Saves the next drawn frame as PNG; set by the tour before the first frame.</summary>
     public Action<string> Shoot { get; set; } = _ => { };
 
-    public string Folder { get; set; } = "";
+    /// <summary>Where the screenshots go; null opens the screens without taking any (the panels benchmark).</summary>
+    public string? Folder { get; set; }
+
+    /// <summary>Raised with a screen's name once it is open and settled, just before its screenshot.</summary>
+    public event Action<string>? ScreenShown;
 
     public bool Finished { get; protected set; }
 
@@ -115,6 +119,8 @@ public abstract class TourSteps : Component
     /// <summary>Takes the screenshot "<paramref name="name"/>.png" of the frame drawn next.</summary>
     protected IEnumerator Shot(string name)
     {
+        ScreenShown?.Invoke(name);
+        if (Folder == null) yield break;
         var path = Path.Combine(Folder, name + ".png");
         Shoot(path);
         yield return null;

@@ -29,6 +29,9 @@ public sealed partial class GameManager
     /// <summary>Other pictures of the ground that follow the theme: the plates behind the button miniatures (authored).</summary>
     public List<Graphic> groundGraphics = new();
 
+    /// <summary>The plain ground under the road (authored).</summary>
+    public GroundUnderlay? groundUnderlay;
+
     /// <summary>The ground tone shown now; between two themes while a level-up fades.</summary>
     public Color groundColor = GroundTones[0];
 
@@ -82,6 +85,7 @@ public sealed partial class GameManager
         for (var i = 0; i < pathSquares.Count; i++) PaintGround(pathSquares[i]);
         for (var i = 0; i < trashSquares.Count; i++) PaintGround(trashSquares[i]);
         for (var i = 0; i < groundGraphics.Count; i++) groundGraphics[i].Color = groundColor;
+        groundUnderlay?.Tint(groundColor);
     }
 
     /// <summary>Gives a tile and its fillers the current ground tone.</summary>

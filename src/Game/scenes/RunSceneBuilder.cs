@@ -35,6 +35,8 @@ public static class RunSceneBuilder
         run.squaresParent = road.Pool;
         run.pathParent = road.Path;
         run.shineParent = road.Shines;
+        run.groundUnderlay = road.Underlay;
+        road.Underlay.cam = follow.SceneObject.GetComponent<Engine.Rendering.Camera>();
 
         run.roadRightBtn = hud.RightButton;
         run.roadLeftBtn = hud.LeftButton;

@@ -90,7 +90,12 @@ public sealed class DailyRewardManager : Component
             if (record.rewardType == REWARD_SKIN)
             {
                 var image = slot.SceneObject.GetComponent<Image>();
-                if (image != null) image.Sprite = SkinPreview(record.reward);
+                if (image != null)
+                {
+                    image.Sprite = SkinPreview(record.reward);
+                    // Without its picture the slot would draw a plain square; it shows just its day.
+                    image.Enabled = image.Sprite != null;
+                }
                 amount?.SceneObject.SetActive(false);
             }
             else if (record.rewardType == REWARD_COINS && amount != null)

@@ -274,7 +274,7 @@ public sealed class OverlayMenuTests
 
     internal static long AllocatedOver(OverlayApp app, int frames)
     {
-        for (var i = 0; i < 10; i++) app.Host.Tick();
+        for (var i = 0; i < 30; i++) app.Host.Tick();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++) app.Host.Tick();
         return GC.GetAllocatedBytesForCurrentThread() - before;

@@ -32,15 +32,16 @@ public sealed class CanvasHelperTests : IDisposable
         _host.Dispose();
     }
 
-    /// <summary>Screens in turn, with the events each change must raise: (orientation, resolution).</summary>
+    /// <summary>
+    /// Screens in turn, with the events each change must raise: (orientation, resolution). The
+    /// canvas works in reference units, so only a change of the screen's shape changes a
+    /// helper's rectangle; more pixels of the same shape go unnoticed.
+    /// </summary>
     public static TheoryData<int[][]> Journeys() => new()
     {
-        // The first change in the app's life only takes note; the same size again says nothing.
-        new[] { new[] { 1242, 2208, 0, 0 }, new[] { 1080, 1920, 0, 1 }, new[] { 1440, 2560, 0, 1 } },
+        new[] { new[] { 1080, 2340, 0, 1 }, new[] { 1440, 2560, 0, 1 }, new[] { 2160, 3840, 0, 0 } },
         // Turning raises only the orientation event, even though the size changes too.
-        new[] { new[] { 1242, 2208, 0, 0 }, new[] { 2208, 1242, 1, 0 }, new[] { 1920, 1080, 0, 1 }, new[] { 1080, 1920, 1, 0 } },
-        // The first change is a turn: it is remembered, not reported.
-        new[] { new[] { 1920, 1080, 0, 0 }, new[] { 1600, 900, 0, 1 } },
+        new[] { new[] { 1920, 1080, 1, 0 }, new[] { 1600, 1080, 0, 1 }, new[] { 1080, 1920, 1, 0 } },
     };
 
     [Theory]
@@ -51,6 +52,10 @@ public sealed class CanvasHelperTests : IDisposable
         Helper("First", withContainer: true);
         Helper("Second", withContainer: false);
         Frames();
+        // Laying the canvases out is the first size change of the app's life: noted, not reported.
+        Assert.True(CanvasHelper.screenChangeVarsInitialized);
+        Assert.Equal(new Vector2(1080, 1920), CanvasHelper.lastResolution);
+        Assert.Equal((0, 0), (_orientationChanges, _resolutionChanges));
 
         foreach (var step in steps)
         {
@@ -61,9 +66,7 @@ public sealed class CanvasHelperTests : IDisposable
         }
 
         var last = steps[^1];
-        Assert.True(CanvasHelper.screenChangeVarsInitialized);
         Assert.Equal(last[0] > last[1] ? ScreenOrientation.Landscape : ScreenOrientation.Portrait, CanvasHelper.lastOrientation);
-        Assert.Equal(new Vector2(last[0], last[1]), CanvasHelper.lastResolution);
     }
 
     [Fact]
@@ -71,16 +74,19 @@ public sealed class CanvasHelperTests : IDisposable
     {
         Helper("First", withContainer: false);
         Frames();
-        _host.World.Screen.Resize(1242, 2208);
-        Frames();
-        Assert.Equal(0, _resolutionChanges);
-
-        // A helper of a scene loaded later must not treat its own first size change as the app's.
-        Helper("Later", withContainer: false);
-        Frames();
-        _host.World.Screen.Resize(1080, 1920);
+        _host.World.Screen.Resize(1080, 2340);
         Frames();
         Assert.Equal(1, _resolutionChanges);
+
+        // A helper of a scene loaded later finds the screen already remembered: its own first
+        // layout says nothing, and the next change is reported once, not once per helper.
+        Helper("Later", withContainer: false);
+        Frames();
+        Assert.Equal(1, _resolutionChanges);
+        _host.World.Screen.Resize(1440, 2560);
+        Frames();
+        Assert.Equal(2, _resolutionChanges);
+        Assert.Equal(new Vector2(1440, 2560), CanvasHelper.lastResolution);
         Assert.Equal(0, _orientationChanges);
     }
 
@@ -119,9 +125,7 @@ public sealed class CanvasHelperTests : IDisposable
         Frames();
         Assert.Null(helper.safeAreaTransform);
 
-        screen.Resize(1242, 2208);
-        Frames();
-        screen.Resize(1080, 1920);
+        screen.Resize(1080, 2340);
         Frames();
         Assert.Equal(1, _resolutionChanges);
         Assert.Equal((Vector2.Zero, Vector2.One), (other.RectTransform.AnchorMin, other.RectTransform.AnchorMax));

@@ -85,6 +85,65 @@ public sealed class AdMediationTests
     }
 
     [Fact]
+    public void Without_fill_the_automatic_interstitial_asks_every_frame_but_the_log_stays_short()
+    {
+        using var knobs = new SdkKnobs();
+        var clock = new ManualLocalClock(ServicesRig.Start);
+        using var app = new Forkway.Tests.Screens.Shell.ShellApp(clock: clock).Settle();
+        app.Shell.LoadNewScene(SceneNames.Menu);
+        app.Settle();
+        clock.Advance(TimeSpan.FromSeconds(46));
+        app.Logs.Clear();
+
+        app.Host.Advance(10f);
+
+        var lines = app.Logs.Count(l => l.StartsWith("Ads:", StringComparison.Ordinal));
+        Assert.InRange(lines, 2, 8);
+        Assert.Contains(app.Logs, l => l.StartsWith("Ads: InterstitialAdLoadFailedEvent", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(900, 2000)]
+    [InlineData(1200, 1600)]
+    public void Every_part_of_the_advert_panels_lies_on_the_screen(int width, int height)
+    {
+        using var rig = new ServicesRig();
+        rig.World.Screen.Resize(width, height);
+        AdSdkSettings.SetAllAvailable(true);
+        rig.Boot();
+        rig.Host.Advance(0.5f);
+        rig.Skip(50f);
+        ServiceAdMediation.Instance!.CallShowInterstitial();
+        rig.Host.Tick();
+        var interstitial = rig.Ads.Interstitial!;
+        AssertOnCanvas(interstitial.SceneObject);
+        interstitial.Close();
+        rig.Host.Tick();
+
+        Assert.True(ServiceAdMediation.Instance.CallShowRewardedVideo(_ => { }));
+        rig.Host.Tick();
+        AssertOnCanvas(rig.Ads.RewardedVideo!.SceneObject);
+        AssertOnCanvas(rig.Ads.Banner!.SceneObject);
+    }
+
+    private static void AssertOnCanvas(SceneObject root)
+    {
+        var canvas = root.GetComponentInParent<Forkway.Engine.UI.Canvas>()!;
+        var size = canvas.Size;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        foreach (var graphic in root.GetComponentsInChildren<Forkway.Engine.UI.Graphic>())
+        {
+            graphic.RectTransform.GetWorldCorners(corners);
+            foreach (var c in corners)
+            {
+                Assert.True(c.X >= -0.5f && c.X <= size.X + 0.5f && c.Y >= -0.5f && c.Y <= size.Y + 0.5f,
+                    $"{graphic.Name} reaches {c.X:0},{c.Y:0} outside the {size.X:0}x{size.Y:0} screen");
+            }
+        }
+    }
+
+    [Fact]
     public void The_availability_poll_runs_the_loaded_listeners_every_five_real_seconds_until_they_ran()
     {
         using var rig = new ServicesRig();
@@ -186,9 +245,10 @@ public sealed class AdMediationTests
         rig.Host.Advance(0.5f);
         var ads = ServiceAdMediation.Instance!;
         var results = new List<bool>();
+        Action<bool> report = results.Add;
         Time.TimeScale = 0.3f;
 
-        Assert.True(ads.CallShowRewardedVideo(results.Add));
+        Assert.True(ads.CallShowRewardedVideo(report));
         rig.Host.Tick();
         var panel = rig.Ads.RewardedVideo;
         if (end == RewardedEnd.ShowFails)
@@ -196,7 +256,7 @@ public sealed class AdMediationTests
             Assert.Null(panel);
             rig.Host.Advance(4f);
             Assert.Contains(rig.Infos, l => l.StartsWith("Ads: RewardedVideoAdShowFailedEvent", StringComparison.Ordinal));
-            Assert.Same(results.Add, ads.rewardedVideoCallback);
+            Assert.Same(report, ads.rewardedVideoCallback);
         }
         else
         {

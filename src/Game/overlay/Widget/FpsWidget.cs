@@ -21,6 +21,8 @@ public sealed class FpsWidget : HUDWidget
     private float _accum;
     private int _frames;
     private Color _color = Color.White;
+    private double _lastFrameEnd;
+    private bool _measuring;
 
     public Color CurrentColor => _color;
 
@@ -28,8 +30,18 @@ public sealed class FpsWidget : HUDWidget
 
     public override void Draw()
     {
-        // The frame's real length: while game time stands still a frame adds nothing.
-        var frame = Time.UnscaledDeltaTime;
+        // The engine clamps its frame delta so that a stall does not teleport the car; the
+        // counter wants the stall, so it measures frames on the unclamped real clock, from the
+        // end of the first frame it saw. While game time stands still a frame adds nothing.
+        var now = Time.RealtimeSinceStartup;
+        if (!_measuring)
+        {
+            _measuring = true;
+            _lastFrameEnd = now;
+            return;
+        }
+        var frame = (float)(now - _lastFrameEnd);
+        _lastFrameEnd = now;
         if (frame > 0) _accum += Time.TimeScale / frame;
         _frames++;
     }

@@ -35,7 +35,8 @@ public static class RunHudBuilder
         combo.Value = "x2";
         var record = Notice(top, "Record", RunTexts.NewBest, 76, Color.White, UiPalette.Orange, UiKit.Top, new Vector2(0, -470), 1.6f);
         var levelUp = Notice(top, "LevelUp", RunTexts.LevelUp, 84, Color.White, UiPalette.Purple, UiKit.Top, new Vector2(0, -590), 1.6f);
-        var lose = Notice(top, "Lose", RunTexts.WrongWay, 96, Color.White, UiPalette.Red, UiKit.Center, new Vector2(0, 180), 0);
+        // Low on the screen, clear of the fork ahead where the car is about to crash.
+        var lose = Notice(top, "Lose", RunTexts.WrongWay, 96, Color.White, UiPalette.Red, UiKit.Center, new Vector2(0, -300), 0);
 
         var controls = UiKit.Node(top, "RoadControls", new Vector2(1080, ControlsHeight));
         var controlsRect = UiKit.Place(controls, UiKit.Bottom, Vector2.Zero, new Vector2(1080, ControlsHeight));

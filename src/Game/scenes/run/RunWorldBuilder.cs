@@ -36,6 +36,7 @@ public static class RunWorldBuilder
 
     public sealed record RoadObjects(
         SceneObject Road,
+        GroundUnderlay Underlay,
         SceneObject Pool,
         SceneObject Path,
         SceneObject Shines,
@@ -47,6 +48,8 @@ public static class RunWorldBuilder
     public static RoadObjects BuildRoad(Transform worldRoot, SpriteLibrary sprites)
     {
         var road = Child(worldRoot, "Road");
+        var underlay = Child(road.Transform, "GroundUnderlay").AddComponent<GroundUnderlay>();
+        underlay.ground = sprites.Get("Ground");
         var pool = Child(road.Transform, "PoolSquares");
         var path = Child(road.Transform, "PathSquares");
         var shines = Child(road.Transform, "Shines");
@@ -84,7 +87,7 @@ public static class RunWorldBuilder
         Sprite(flag.Transform, "Flag", sprites.Get("Flag"), SortingLayers.Markers, 20);
         flag.SetActive(false);
 
-        return new RoadObjects(road, pool, path, shines, firstRoad, gate, arrows, flag);
+        return new RoadObjects(road, underlay, pool, path, shines, firstRoad, gate, arrows, flag);
     }
 
     public static CarController BuildCar(Transform worldRoot, SpriteLibrary sprites)
@@ -98,17 +101,63 @@ public static class RunWorldBuilder
         car.mainSprite = Sprite(carObject.Transform, "Body", sprites.Get("CarBody"), SortingLayers.Car, 0);
         Sprite(carObject.Transform, "Details", sprites.Get("CarDetails"), SortingLayers.Car, 1);
 
+        // Warm dust, dark enough to read on every ground tone, left denser the faster the car goes.
         car.trailParticle = Effect(carObject.Transform, "Trail",
-            ParticlePresets.Trail(new Color(0.78f, 0.74f, 0.66f)) with { PlayOnEnable = true, SortingLayer = SortingLayers.Markers, SortingOrder = 30 });
+            ParticlePresets.Trail(new Color(0.55f, 0.5f, 0.44f, 0.9f)) with
+            {
+                PlayOnEnable = true,
+                SortingLayer = SortingLayers.Markers,
+                SortingOrder = 30,
+                RatePerUnit = 8f,
+                LifetimeMin = 0.4f,
+                LifetimeMax = 0.7f,
+                StartSize = 0.55f,
+                EndSize = 0.2f,
+            });
         car.trailParticle.Transform.LocalPosition = new Vector3(-0.55f, 0, 0);
         car.smokeParticle = Effect(carObject.Transform, "Smoke",
-            ParticlePresets.Smoke(new Color(0.62f, 0.64f, 0.7f)) with { PlayOnEnable = true });
+            ParticlePresets.Smoke(new Color(0.5f, 0.53f, 0.6f)) with { PlayOnEnable = true });
         car.smokeParticle.Transform.LocalPosition = new Vector3(-0.65f, 0, 0);
+
+        // The crash: a hot burst of sparks over a white flash, then a dark cloud that lingers.
         car.blowParticle = Effect(carObject.Transform, "Blow",
-            ParticlePresets.Burst(new Color(1f, 0.62f, 0.2f)) with { PlayOnEnable = true });
-        var flash = Effect(car.blowParticle.Transform, "Flash",
-            ParticlePresets.Flash(new Color(1f, 0.95f, 0.75f)) with { PlayOnEnable = true });
-        flash.SetActive(true);
+            ParticlePresets.Burst(new Color(1f, 0.78f, 0.25f)) with
+            {
+                PlayOnEnable = true,
+                MaxParticles = 48,
+                BurstCount = 40,
+                LifetimeMin = 0.45f,
+                LifetimeMax = 0.95f,
+                SpeedMin = 4f,
+                SpeedMax = 11f,
+                StartSize = 1f,
+                EndSize = 0.1f,
+                EndColor = new Color(0.95f, 0.3f, 0.15f, 0f),
+                SortingOrder = 2,
+            });
+        Effect(car.blowParticle.Transform, "Flash",
+            ParticlePresets.Flash(new Color(1f, 0.96f, 0.8f)) with
+            {
+                PlayOnEnable = true,
+                LifetimeMin = 0.35f,
+                LifetimeMax = 0.35f,
+                StartSize = 2f,
+                EndSize = 6.5f,
+                SortingOrder = 1,
+            });
+        Effect(car.blowParticle.Transform, "Cloud",
+            ParticlePresets.Smoke(new Color(0.25f, 0.26f, 0.3f)) with
+            {
+                PlayOnEnable = true,
+                BurstCount = 14,
+                RatePerSecond = 6f,
+                Duration = 0.8f,
+                LifetimeMin = 1.2f,
+                LifetimeMax = 2f,
+                StartSize = 0.9f,
+                EndSize = 2.8f,
+                SortingOrder = 0,
+            });
         car.trailParticle.SetActive(false);
         car.smokeParticle.SetActive(false);
         car.blowParticle.SetActive(false);

@@ -50,7 +50,9 @@ public sealed partial class LocalAdMediationSdk
         if (_interstitial != LoadState.None) return;
         _interstitial = LoadState.Loading;
         InterstitialLoadsStarted++;
-        _host.After(AdSdkSettings.LoadDelaySeconds, _interstitialLoaded);
+        // After a no-fill the network takes its time before it answers again, however often it is asked.
+        var backoff = _interstitialNoFillUntil - Time.UnscaledTime;
+        _host.After(MathF.Max(AdSdkSettings.LoadDelaySeconds, backoff), _interstitialLoaded);
     }
 
     public bool IsInterstitialReady() => _interstitial == LoadState.Ready;
@@ -133,6 +135,7 @@ public sealed partial class LocalAdMediationSdk
             return;
         }
         _interstitial = LoadState.None;
+        _interstitialNoFillUntil = Time.UnscaledTime + NoFillBackoffSeconds;
         InterstitialLoadFailed?.Invoke(new AdError(AdError.NoFill, "no fill"));
     }
 

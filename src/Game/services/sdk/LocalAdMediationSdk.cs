@@ -15,6 +15,9 @@ public sealed partial class LocalAdMediationSdk : IAdMediationSdk
     /// <summary>Real seconds between attempts to load a rewarded video after one found no fill.</summary>
     public const float RewardedRetrySeconds = 5f;
 
+    /// <summary>Real seconds after an interstitial found no fill before the network answers another load.</summary>
+    public const float NoFillBackoffSeconds = 5f;
+
     private readonly SdkHost _host;
     private readonly MainThreadDispatcher _dispatcher;
     private readonly AdScreen _screen = new();
@@ -26,6 +29,7 @@ public sealed partial class LocalAdMediationSdk : IAdMediationSdk
     private LoadState _rewarded;
     private LoadState _banner;
     private bool? _reportedRewarded;
+    private float _interstitialNoFillUntil = float.NegativeInfinity;
     private bool _bannerHidden;
     private BannerSize _bannerSize = BannerSize.Banner;
     private BannerPosition _bannerPosition = BannerPosition.Bottom;

@@ -14,8 +14,10 @@ namespace Forkway.Services.Sdk;
 public sealed class RewardedVideoPanel : Component
 {
     private Text? _countdown;
-    private Image? _progress;
+    private RectTransform? _progress;
     private int _shownSeconds = -1;
+
+    private const float ProgressWidth = 960f;
 
     public float Duration { get; private set; }
     public float Remaining { get; private set; }
@@ -43,13 +45,11 @@ public sealed class RewardedVideoPanel : Component
         var title = AdWidgets.Node(video.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(880, 90));
         AdWidgets.Label(title, "Sponsored video", 56, Color.White);
 
-        var track = AdWidgets.Node(root.Transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(960, 36));
+        var track = AdWidgets.Node(root.Transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(ProgressWidth, 36));
         AdWidgets.Image(track, "Pill", new Color(1f, 1f, 1f, 0.2f));
-        var fill = AdWidgets.Stretched(track.Transform, "Fill");
-        var fillImage = AdWidgets.Image(fill, "Pill", AdWidgets.Accent);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillAmount = 0f;
+        // The bar grows by width from one round end, so a short bar stays a pill.
+        var fill = AdWidgets.Node(track.Transform, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36, 36));
+        AdWidgets.Image(fill, "Pill", AdWidgets.Accent);
 
         var countdown = AdWidgets.Node(root.Transform, "Countdown", new Vector2(0f, 1f), new Vector2(60, -70), new Vector2(620, 110));
         AdWidgets.Image(countdown, "Pill", new Color(1f, 1f, 1f, 0.16f));
@@ -68,7 +68,7 @@ public sealed class RewardedVideoPanel : Component
         panel.Duration = MathF.Max(0f, seconds);
         panel.Remaining = panel.Duration;
         panel._countdown = label;
-        panel._progress = fillImage;
+        panel._progress = fill.RectTransform;
         panel.CloseButton = AdWidgets.CloseButton(root.Transform, new Vector2(-50, -65));
         panel.LearnMoreButton = AdWidgets.Clickable(moreBg);
         panel.ShowCountdown();
@@ -111,7 +111,12 @@ public sealed class RewardedVideoPanel : Component
 
     private void ShowCountdown()
     {
-        if (_progress != null) _progress.FillAmount = Duration > 0f ? 1f - Remaining / Duration : 1f;
+        if (_progress != null)
+        {
+            var done = Duration > 0f ? 1f - Remaining / Duration : 1f;
+            var height = _progress.SizeDelta.Y;
+            _progress.SizeDelta = new Vector2(height + (ProgressWidth - height) * done, height);
+        }
         var seconds = (int)MathF.Ceiling(Remaining);
         if (seconds == _shownSeconds || _countdown == null) return;
         _shownSeconds = seconds;

@@ -110,7 +110,9 @@ public sealed class DailyRewardTests
             day1.rewardType = "Skin";
             day1.reward = "Ghost";
         });
-        Assert.Null(Slot(app.Daily, 1).SceneObject.GetComponent<Image>()!.Sprite);
+        var picture = Slot(app.Daily, 1).SceneObject.GetComponent<Image>()!;
+        Assert.Null(picture.Sprite);
+        Assert.False(picture.Enabled, "a slot without its picture must not draw a plain square");
         Assert.Contains(app.Warnings, w => w.Contains("Ghost"));
 
         Claim(app);
