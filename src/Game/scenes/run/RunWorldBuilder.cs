@@ -14,7 +14,7 @@ namespace Forkway.Scenes.Run;
 public static class RunWorldBuilder
 {
     public const float CarHitRadius = 0.3f;
-    public const float DefaultZoom = 13.5f;
+    public const float DefaultZoom = 12.5f;
 
     public static readonly Color Backdrop = Color.Hex("#E9EEF5");
 
@@ -22,15 +22,19 @@ public static class RunWorldBuilder
     public static readonly Color ArrowTint = Color.Hex("#FF9F1C");
 
     /// <summary>
-    /// Camera sizes per screen shape: about two tiles across on a 9:16 phone; taller phones see
-    /// further up the road, squarer screens keep the car clear of the road buttons.
+    /// Camera sizes per screen shape. The camera stays 4.6 units behind the next fork's tile and
+    /// the road keeps that tile, the one before it and their neighbours laid, which reach 12.9
+    /// units below the camera and 10.5 to either side: a size leaves a little room inside both,
+    /// so the resting view always lies on the road. Portrait screens all see 25 units of road
+    /// (about two tiles across on a 9:16 phone); landscape ones are held by their width.
     /// </summary>
     public static readonly (string Label, float Size)[] ZoomTable =
     {
-        ("9:19.5", 15f), ("9:19", 15f), ("9:18.5", 14.5f), ("9:18", 14.5f), ("9:16", DefaultZoom),
-        ("10:17", 13f), ("3:5", 13f), ("10:16", 13f), ("2:3", 12.5f), ("√2:1", 12.5f), ("3:4", 12f),
-        ("4:3", 12f), ("1:√2", 12f), ("3:2", 12f), ("16:10", 12f), ("5:3", 12f), ("17:10", 12f),
-        ("16:9", 12f), ("18:9", 12f), ("18.5:9", 12f), ("19:9", 12f), ("19.5:9", 12f),
+        ("9:19.5", DefaultZoom), ("9:19", DefaultZoom), ("9:18.5", DefaultZoom), ("9:18", DefaultZoom),
+        ("9:16", DefaultZoom), ("10:17", DefaultZoom), ("3:5", DefaultZoom), ("10:16", DefaultZoom),
+        ("2:3", DefaultZoom), ("√2:1", DefaultZoom), ("3:4", DefaultZoom),
+        ("4:3", 7.5f), ("1:√2", 7f), ("3:2", 6.75f), ("16:10", 6.5f), ("5:3", 6.25f), ("17:10", 6f),
+        ("16:9", 5.75f), ("18:9", 5f), ("18.5:9", 5f), ("19:9", 4.75f), ("19.5:9", 4.75f),
         (CameraResolution.Unknown, DefaultZoom),
     };
 
