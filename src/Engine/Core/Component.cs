@@ -15,6 +15,11 @@ public abstract class Component
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;
+
+    // Where the world's frame passes keep this component; -1 when not listed.
+    internal int LiveSlot = -1;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
 

@@ -16,6 +16,9 @@ public class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    /// <summary>Changes whenever the world placement may have changed; lets callers cache what they derive from it.</summary>
+    internal int WorldVersion;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     private static int _hierarchyVersion;
@@ -250,6 +253,7 @@ public class Transform
     {
         if (_dirty && _children.Count == 0) return;
         _dirty = true;
+        WorldVersion++;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         OnMarkedDirty();
     }

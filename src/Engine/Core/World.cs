@@ -37,10 +37,11 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _pendingCreation = new();
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _live = new();
+    private readonly LiveList _live = new(LivePass.All);
+    private readonly LiveList _updaters = new(LivePass.Update);
+    private readonly LiveList _lateUpdaters = new(LivePass.LateUpdate);
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _destroyComponentQueue = new();
-    private bool _liveDirty;
     private bool _disposed;
 
     public World(WorldOptions? options = null)
@@ -104,9 +105,9 @@ public sealed class World : IDisposable
         RunStarts();
         Routines.Update();
         Tweens.Update();
-        ForEachLive(static c => c.OnUpdate());
+        _updaters.Walk(static c => c.OnUpdate(), Log);
         Contacts.Step();
-        ForEachLive(static c => c.OnLateUpdate());
+        _lateUpdaters.Walk(static c => c.OnLateUpdate(), Log);
         Routines.RunEndOfFrame();
         ProcessDestroys();
         Scenes.ApplyPendingSwitch();
@@ -167,6 +168,8 @@ public sealed class World : IDisposable
     internal void EnableComponent(Component c)
     {
         _live.Add(c);
+        _updaters.Add(c);
+        _lateUpdaters.Add(c);
         if (!c.StartPending && !_started.Contains(c))
         {
             c.StartPending = true;
@@ -178,8 +181,12 @@ public sealed class World : IDisposable
 
     internal void DisableComponent(Component c)
     {
-        var i = _live.IndexOf(c);
-        if (i >= 0) { _live[i] = null!; _liveDirty = true; }
+        // A component switched off before its first frame starts when it is next switched on,
+        // not while it sits disabled on the pending list.
+        c.StartPending = false;
+        _live.Remove(c);
+        _updaters.Remove(c);
+        _lateUpdaters.Remove(c);
         Routines.StopAll(c);
         try { c.OnDisable(); }
         catch (Exception ex) { Log.Exception(ex); }
@@ -236,22 +243,7 @@ public sealed class World : IDisposable
             if (children[i].SceneObject.ActiveSelf) Deactivate(children[i].SceneObject);
     }
 
-    private void ForEachLive(Action<Component> hook)
-    {
-        var count = _live.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _live[i];
-            if (c == null || !c.IsActiveAndEnabled) continue;
-            try { hook(c); }
-            catch (Exception ex) { Log.Exception(ex); }
-        }
-        if (_liveDirty)
-        {
-            _live.RemoveAll(static c => c == null);
-            _liveDirty = false;
-        }
-    }
+    private void ForEachLive(Action<Component> hook) => _live.Walk(hook, Log);
 
     /// <summary>Sends an app-wide notice to every live component.</summary>
     public void Broadcast(Action<Component> hook) => ForEachLive(hook);
@@ -395,6 +387,8 @@ public sealed class World : IDisposable
         _pendingCreation.Clear();
         _pendingStart.Clear();
         _live.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
         Routines.Clear();
         Tweens.Clear();
         Audio.StopAll();

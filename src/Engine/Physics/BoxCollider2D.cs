@@ -5,12 +5,18 @@ namespace Forkway.Engine.Physics;
 /// <summary>A rectangle of <see cref="Size"/> local units that turns and scales with its transform.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
+
+    private Vector2 _size = Vector2.One;
 
     internal override void ComputeShape(out ShapeData shape)
     {
         WorldFrame(out var centre, out var axisX, out var scaleX, out var scaleY);
-        var half = new Vector2(MathF.Abs(Size.X * scaleX) * 0.5f, MathF.Abs(Size.Y * scaleY) * 0.5f);
+        var half = new Vector2(MathF.Abs(_size.X * scaleX) * 0.5f, MathF.Abs(_size.Y * scaleY) * 0.5f);
         // The y axis is taken square to x: a skewing parent would otherwise turn the box into
         // a parallelogram, which no collider here is meant to be.
         var axisY = new Vector2(-axisX.Y, axisX.X);

@@ -5,7 +5,13 @@ namespace Forkway.Engine.Physics;
 /// <summary>A circle of <see cref="Radius"/> local units, scaled by the larger of the transform's x and y scales.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    private float _radius = 0.5f;
 
     internal override void ComputeShape(out ShapeData shape)
     {

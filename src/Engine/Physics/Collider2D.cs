@@ -14,7 +14,20 @@ public abstract class Collider2D : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape in the object's local space (scaled and rotated with it).</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; ShapeChanged(); }
+    }
+
+    private Vector2 _offset;
+    private int _shapeVersion;
+
+    // The world shape from the last step, and what it was computed from: a collider that did not
+    // move (most obstacles) is not worked out again.
+    internal ShapeData CachedShape;
+    internal int CachedTransformVersion;
+    internal int CachedShapeVersion = -1;
 
     /// <summary>Position in the contact system's list; -1 while not registered.</summary>
     internal int Slot = -1;
@@ -31,7 +44,27 @@ public abstract class Collider2D : Component
         return ShapeTests.Overlap(in a, in b);
     }
 
-    protected internal sealed override void OnEnable() => World.Current.Contacts.Add(this);
+    protected internal sealed override void OnEnable()
+    {
+        CachedShapeVersion = -1;
+        World.Current.Contacts.Add(this);
+    }
+
+    /// <summary>The world shape, recomputed only when the transform or the collider changed.</summary>
+    internal ref readonly ShapeData CurrentShape()
+    {
+        var t = Transform;
+        if (CachedShapeVersion != _shapeVersion || CachedTransformVersion != t.WorldVersion)
+        {
+            ComputeShape(out CachedShape);
+            CachedTransformVersion = t.WorldVersion;
+            CachedShapeVersion = _shapeVersion;
+        }
+        return ref CachedShape;
+    }
+
+    /// <summary>Subclasses call this when a property that shapes them changes.</summary>
+    private protected void ShapeChanged() => _shapeVersion++;
 
     protected internal sealed override void OnDisable() => World.Current.Contacts.Remove(this);
 
@@ -42,8 +75,8 @@ public abstract class Collider2D : Component
     private protected void WorldFrame(out Vector2 centre, out Vector2 axisX, out float scaleX, out float scaleY)
     {
         var m = Transform.WorldMatrix;
-        var ox = Offset.X;
-        var oy = Offset.Y;
+        var ox = _offset.X;
+        var oy = _offset.Y;
         centre = new Vector2(ox * m.M11 + oy * m.M21 + m.M41, ox * m.M12 + oy * m.M22 + m.M42);
         var x = new Vector2(m.M11, m.M12);
         scaleX = x.Length();

@@ -21,6 +21,9 @@ public sealed class ContactSystem
     // trigger instead of being written into hundreds of cells each frame.
     private const int MaxCellsPerCollider = 64;
 
+    // Below this many trigger-collider pairs a direct bounds test beats building the grid.
+    private const int DirectPairLimit = 4096;
+
     private readonly List<Collider2D> _colliders = new(256);
     private ShapeData[] _shapes = new ShapeData[256];
     private bool[] _isTrigger = new bool[256];
@@ -96,12 +99,24 @@ public sealed class ContactSystem
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            c.ComputeShape(out _shapes[i]);
+            _shapes[i] = c.CurrentShape();
             _isTrigger[i] = c.IsTrigger;
             if (_isTrigger[i]) _triggers.Add(i);
         }
 
-        if (_triggers.Count > 0)
+        if (_triggers.Count > 0 && (long)_triggers.Count * n <= DirectPairLimit)
+        {
+            // A handful of triggers (the usual case: one car) is cheaper to test against every
+            // collider's bounds than to bin everything into the grid first.
+            for (var t = 0; t < _triggers.Count; t++)
+            {
+                var stamp = NextVisitStamp();
+                var ti = _triggers[t];
+                _visitedBy[ti] = stamp;
+                for (var o = 0; o < n; o++) Visit(ti, o, stamp);
+            }
+        }
+        else if (_triggers.Count > 0)
         {
             BuildGrid(n);
             for (var t = 0; t < _triggers.Count; t++) QueryTrigger(_triggers[t], n);
@@ -169,6 +184,10 @@ public sealed class ContactSystem
     {
         if (_visitedBy[o] == stamp) return;
         _visitedBy[o] = stamp;
+        // Bounds first: they sit side by side in one array, the colliders themselves do not.
+        ref readonly var st = ref _shapes[t];
+        ref readonly var so = ref _shapes[o];
+        if (!(st.Max.X > so.Min.X && so.Max.X > st.Min.X && st.Max.Y > so.Min.Y && so.Max.Y > st.Min.Y)) return;
         // Two triggers find each other; the one with the lower slot speaks for the pair.
         if (_isTrigger[o] && o < t) return;
         var a = _colliders[t];

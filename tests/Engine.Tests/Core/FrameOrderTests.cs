@@ -126,6 +126,27 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectHiddenBeforeItsFirstFrameStartsOnceWhenShownAgain()
+    {
+        // Pools build their pieces and hide them at once; they must start the first frame
+        // they are shown, exactly once, however often they were hidden and shown before.
+        var obj = new SceneObject("pooled");
+        Probe.On(obj, _calls, "P");
+        _host.World.FlushPending();
+        obj.SetActive(false);
+        obj.SetActive(true);
+        obj.SetActive(false);
+        _host.Tick();
+        _host.Tick();
+        Assert.DoesNotContain("P:Start", _calls);
+
+        obj.SetActive(true);
+        _host.Tick();
+        _host.Tick();
+        Assert.Single(_calls, c => c == "P:Start");
+    }
+
+    [Fact]
     public void AThrowingHookIsLoggedAndTheFrameGoesOn()
     {
         var errors = new List<string>();

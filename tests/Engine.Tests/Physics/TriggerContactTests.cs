@@ -131,4 +131,31 @@ public sealed class TriggerContactTests : IDisposable
         }
         Assert.Equal(boxes.Count + triggers.Count, zoneHits.Met.Count);
     }
+
+    public static TheoryData<string> StillColliderChanges => new() { "size", "offset", "parent moved" };
+
+    [Theory]
+    [MemberData(nameof(StillColliderChanges))]
+    public void AColliderThatStoodStillIsSeenAnewOnceItChanges(string change)
+    {
+        // Shapes of colliders that do not move are kept from step to step; every way of
+        // changing one must still reach the next step.
+        var holder = new SceneObject("holder");
+        var box = Shape<BoxCollider2D>("box", new Vector2(3, 0), false, out _);
+        box.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        var car = Shape<CircleCollider2D>("car", Vector2.Zero, true, out var hits);
+        car.Radius = 0.4f;
+        for (var i = 0; i < 3; i++) _host.Tick();
+        Assert.Empty(hits.Met);
+
+        switch (change)
+        {
+            case "size": box.Size = new Vector2(6, 1); break;
+            case "offset": box.Offset = new Vector2(-3, 0); break;
+            default: holder.Transform.Position = new Vector3(-3, 0, 0); break;
+        }
+        _host.Tick();
+
+        Assert.Equal(new Collider2D[] { box }, hits.Met);
+    }
 }

@@ -231,6 +231,27 @@ public sealed class ConsoleWidgetTests
     }
 
     [Fact]
+    public void A_long_list_draws_only_the_lines_in_view_and_scrolling_brings_the_others_back()
+    {
+        var (app, console) = Open();
+        using var _ = app;
+        app.Tap(console.fullscreenPreBtn);
+        for (var i = 0; i < 300; i++) Log.Info("line " + i);
+        app.Host.Advance(0.1f);
+
+        var drawn = app.Host.LastFrame.Texts.Select(t => t.ToString()).Where(t => t.StartsWith("line ")).ToList();
+        Assert.Contains("line 299", drawn);
+        Assert.DoesNotContain("line 0", drawn);
+        Assert.InRange(drawn.Count, 10, 60);
+
+        console.fullviewScrollbar!.Value = 1;
+        app.Host.Advance(0.1f);
+        drawn = app.Host.LastFrame.Texts.Select(t => t.ToString()).Where(t => t.StartsWith("line ")).ToList();
+        Assert.Contains("line 0", drawn);
+        Assert.DoesNotContain("line 299", drawn);
+    }
+
+    [Fact]
     public void Lines_are_heard_only_while_a_console_is_on()
     {
         using var app = new OverlayApp();

@@ -272,11 +272,15 @@ public sealed class OverlayMenuTests
         Assert.Equal(0, AllocatedOver(app, 120));
     }
 
+    /// <summary>Bytes the frames allocate on this thread; a log line raised meanwhile (it allocates by design) fails the measurement.</summary>
     internal static long AllocatedOver(OverlayApp app, int frames)
     {
         for (var i = 0; i < 30; i++) app.Host.Tick();
+        var logged = app.Logs.Count;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++) app.Host.Tick();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(app.Logs.Count == logged, "lines were logged while measuring: " + string.Join(" | ", app.Logs.Skip(logged).Select(l => l.Message)));
+        return allocated;
     }
 }

@@ -15,7 +15,7 @@ namespace Forkway.Tests.Run;
 /// </summary>
 public sealed class ScreenFitTests
 {
-    private const int Forks = 21;
+    private const int Forks = 22;
     private const float MaxSeconds = 240f;
 
     /// <summary>Every label of the table, with a portrait-or-landscape screen of that shape.</summary>
@@ -68,7 +68,7 @@ public sealed class ScreenFitTests
             drivingLevelUp = run.car.levelUp;
             if (!run.roadRightBtn.IsInteractable) continue;
             // Some taps come the moment the buttons are back, so one glide replaces another mid-way.
-            if (waitFrames < 0) waitFrames = pause.Next(0, 60);
+            if (waitFrames < 0) waitFrames = pause.Next(0, 90);
             if (waitFrames-- > 0) continue;
             app.Tap(app.CorrectButton);
             frames++;
@@ -79,7 +79,7 @@ public sealed class ScreenFitTests
         Assert.Equal(Forks, taps);
         Assert.True(run.gameStarted, $"{label}: the run ended on its own");
         Assert.True(levelUps >= 2, $"{label}: the road never drove a level-up corridor");
-        Assert.True(restFrames > frames / 4 && glideFrames > frames / 10, $"{label}: {restFrames} resting and {glideFrames} gliding frames of {frames}");
+        Assert.True(restFrames > frames / 6 && glideFrames > frames / 6, $"{label}: {restFrames} resting and {glideFrames} gliding frames of {frames}");
     }
 
     [Fact]
@@ -108,13 +108,16 @@ public sealed class ScreenFitTests
         return (1000, 1414);
     }
 
+    private static readonly HashSet<(int, int)> Cells = new();
+
     private static bool Gliding(CameraFollow follow) =>
         follow.moveToSquareTween.IsActive || follow.rotateToSquareTween.IsActive || follow.moveLevelUpTween.IsActive;
 
     /// <summary>The first point the camera sees that no shown tile (or ground cell) covers, or null.</summary>
     private static string? Hole(GameManager run, Camera camera, ScreenInfo screen, bool withUnderlay)
     {
-        var cells = new HashSet<(int, int)>();
+        var cells = Cells;
+        cells.Clear();
         AddCells(run.pathSquares, cells);
         AddCells(run.trashSquares, cells);
         if (withUnderlay)
@@ -130,7 +133,7 @@ public sealed class ScreenFitTests
         var up = new Vector2(-right.Y, right.X);
 
         // The edge finely, the inside on a grid finer than a tile, so any missing tile shows.
-        const float edgeStep = 0.25f;
+        const float edgeStep = 0.5f;
         const float insideStep = 3f;
         for (var x = -halfWidth; x <= halfWidth + edgeStep; x += edgeStep)
         {

@@ -126,6 +126,9 @@ internal static class ConsoleWidgetBuilder
         scroll.Horizontal = false;
         scroll.Vertical = true;
         console.itemLayout = content.Transform;
+        var culling = viewport.AddComponent<ConsoleListCulling>();
+        culling.viewport = viewport.RectTransform;
+        culling.content = crt;
 
         var track = OverlayUi.Image(body.Transform, "Scrollbar", "Pill", OverlayUi.Raised, Vector2.Zero);
         var trt = track.RectTransform();

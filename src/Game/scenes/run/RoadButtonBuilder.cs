@@ -16,7 +16,7 @@ public static class RoadButtonBuilder
     public static readonly Vector2 CardSize = new(470, 400);
     public const float GridSpan = 300f;
     public const float DotSize = 14f;
-    public const float PointSize = 48f;
+    public const float PointSize = 58f;
 
     public const float PlateSize = 360f;
 

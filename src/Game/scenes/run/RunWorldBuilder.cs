@@ -21,6 +21,9 @@ public static class RunWorldBuilder
     /// <summary>The arrow pictures are white; on the light ground they need a colour of their own.</summary>
     public static readonly Color ArrowTint = Color.Hex("#FF9F1C");
 
+    /// <summary>Big enough to read over the markers they run along.</summary>
+    public const float ArrowScale = 1.35f;
+
     /// <summary>
     /// Camera sizes per screen shape. The camera stays 4.6 units behind the next fork's tile and
     /// the road keeps that tile, the one before it and their neighbours laid, which reach 12.9
@@ -74,10 +77,11 @@ public static class RunWorldBuilder
             var arrow = Sprite(arrows.Transform, "Arrow", sprites.Get("ArrowRight"), SortingLayers.Markers, 15);
             arrow.Transform.LocalPosition = new Vector3(0, 2.2f * i, 0);
             arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            arrow.Transform.LocalScale = new Vector3(ArrowScale, ArrowScale, 1);
             arrow.Color = ArrowTint;
             var blink = arrow.SceneObject.AddComponent<TweenAnimation>();
             blink.Kind = TweenAnimationKind.Fade;
-            blink.EndValue = new Vector4(0.25f, 0, 0, 0);
+            blink.EndValue = new Vector4(0.4f, 0, 0, 0);
             blink.Duration = 0.4f;
             blink.Delay = 0.13f * (i + 1);
             blink.Loops = -1;
@@ -150,7 +154,7 @@ public static class RunWorldBuilder
                 SortingOrder = 1,
             });
         Effect(car.blowParticle.Transform, "Cloud",
-            ParticlePresets.Smoke(new Color(0.25f, 0.26f, 0.3f)) with
+            ParticlePresets.Smoke(new Color(0.4f, 0.42f, 0.48f, 0.75f)) with
             {
                 PlayOnEnable = true,
                 BurstCount = 14,
