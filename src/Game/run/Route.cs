@@ -81,8 +81,10 @@ public sealed class Route : Component
     {
         var grid = new Color[GridSize, GridSize];
         for (var x = 0; x < GridSize; x++)
-        for (var y = 0; y < GridSize; y++)
-            grid[x, y] = Color.Black;
+        {
+            for (var y = 0; y < GridSize; y++) grid[x, y] = Color.Black;
+        }
+
         return grid;
     }
 
@@ -97,8 +99,10 @@ public sealed class Route : Component
     {
         var grid = new RouteGridItem[ItemRows, GridSize];
         for (var r = 0; r < ItemRows; r++)
-        for (var c = 0; c < GridSize; c++)
-            grid[r, c] = new RouteGridItem(Color.Black, "0", "default");
+        {
+            for (var c = 0; c < GridSize; c++) grid[r, c] = new RouteGridItem(Color.Black, "0", "default");
+        }
+
         return grid;
     }
 }

@@ -26,12 +26,14 @@ public sealed class GroundThemeTests
         app.TapCorrect();
         Assert.Equal("Green", run.spriteLevel.color);
 
-        app.Advance(GameManager.GroundFadeSeconds / 2);
+        // Past the car's rush to the corridor, whose own bookkeeping is not this test's business.
+        app.Advance(GameManager.GroundFadeSeconds * 0.6f);
         var between = ShownGrounds(run).First();
         Assert.NotEqual(blue, between);
         Assert.NotEqual(green, between);
         Assert.All(ShownGrounds(run), c => Assert.Equal(between, c));
 
+        // The fade repaints the whole board every frame without making garbage.
         var world = app.Host.World;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++) world.Tick(app.Host.Step);

@@ -148,10 +148,12 @@ public sealed class ScreenFitTests
         }
 
         for (var x = -halfWidth; x <= halfWidth; x += insideStep)
-        for (var y = -halfHeight; y <= halfHeight; y += insideStep)
         {
-            var miss = Uncovered(x, y);
-            if (miss != null) return miss;
+            for (var y = -halfHeight; y <= halfHeight; y += insideStep)
+            {
+                var miss = Uncovered(x, y);
+                if (miss != null) return miss;
+            }
         }
 
         return null;

@@ -41,23 +41,27 @@ public static class RoadButtonBuilder
         var view = lattice.AddComponent<ButtonTrailView>();
         var step = GridSpan / (ButtonTrailView.Size - 1);
         for (var row = 0; row < ButtonTrailView.Size; row++)
-        for (var column = 0; column < ButtonTrailView.Size; column++)
         {
-            var x = (column - ButtonTrailView.Half) * step;
-            var y = (row - ButtonTrailView.Half) * step;
-            var dot = UiKit.Image(lattice.Transform, "Dot", "Circle", Dot, new Vector2(DotSize, DotSize));
-            UiKit.At(dot.SceneObject, x, y);
+            for (var column = 0; column < ButtonTrailView.Size; column++)
+            {
+                var x = (column - ButtonTrailView.Half) * step;
+                var y = (row - ButtonTrailView.Half) * step;
+                var dot = UiKit.Image(lattice.Transform, "Dot", "Circle", Dot, new Vector2(DotSize, DotSize));
+                UiKit.At(dot.SceneObject, x, y);
+            }
         }
 
         // Drawn after every dot, so a lit point always sits on top of the faint lattice.
         for (var row = 0; row < ButtonTrailView.Size; row++)
-        for (var column = 0; column < ButtonTrailView.Size; column++)
         {
-            var point = UiKit.Image(lattice.Transform, "Point", "Marker", Color.White, new Vector2(PointSize, PointSize));
-            point.PreserveAspect = true;
-            UiKit.At(point.SceneObject, (column - ButtonTrailView.Half) * step, (row - ButtonTrailView.Half) * step);
-            point.SceneObject.SetActive(false);
-            view.points.Add(point);
+            for (var column = 0; column < ButtonTrailView.Size; column++)
+            {
+                var point = UiKit.Image(lattice.Transform, "Point", "Marker", Color.White, new Vector2(PointSize, PointSize));
+                point.PreserveAspect = true;
+                UiKit.At(point.SceneObject, (column - ButtonTrailView.Half) * step, (row - ButtonTrailView.Half) * step);
+                point.SceneObject.SetActive(false);
+                view.points.Add(point);
+            }
         }
 
         var wrong = UiKit.Image(card.Transform, "Wrong", "CardRedOverlay", GameManager.ClearOverlay, Vector2.Zero);
