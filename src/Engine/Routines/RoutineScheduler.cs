@@ -29,7 +29,7 @@ public sealed class RoutineScheduler
     private readonly List<Slot> _slots = new();
     private readonly Stack<int> _free = new();
     private readonly List<int> _active = new();
-    private readonly List<int> _endOfFrame = new();
+    private readonly List<RoutineHandle> _endOfFrame = new();
     private readonly List<int> _dead = new();
     private readonly Clock _clock;
 
@@ -126,15 +126,19 @@ public sealed class RoutineScheduler
     /// <summary>Resumes routines that yielded an end-of-frame wait.</summary>
     public void RunEndOfFrame()
     {
-        for (var i = 0; i < _endOfFrame.Count; i++)
+        // Only the waits made before this pass: a routine that waits for the end of the frame
+        // again from here means the end of the next frame.
+        var due = _endOfFrame.Count;
+        for (var i = 0; i < due; i++)
         {
-            var index = _endOfFrame[i];
+            var waiting = _endOfFrame[i];
+            var index = waiting.Index;
             var s = _slots[index];
-            if (!s.Alive || s.Wait != WaitKind.EndOfFrame) continue;
+            if (!s.Alive || s.Generation != waiting.Generation || s.Wait != WaitKind.EndOfFrame) continue;
             s.Wait = WaitKind.NextFrame;
             Step(index);
         }
-        _endOfFrame.Clear();
+        _endOfFrame.RemoveRange(0, due);
         Compact();
     }
 
@@ -187,7 +191,7 @@ public sealed class RoutineScheduler
                     return;
                 case WaitForEndOfFrame:
                     s.Wait = WaitKind.EndOfFrame;
-                    _endOfFrame.Add(index);
+                    _endOfFrame.Add(new RoutineHandle(index, s.Generation));
                     return;
                 case WaitUntil u:
                     if (u.Condition()) continue;

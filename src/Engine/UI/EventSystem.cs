@@ -48,6 +48,12 @@ public sealed class EventSystem
     /// <summary>The input field that receives the keyboard, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>
+    /// True for a whole frame in which an input field had the keyboard, so game shortcuts stay
+    /// quiet while the player types, also in the frame where Escape or Enter ends the typing.
+    /// </summary>
+    public bool KeyboardTaken { get; private set; }
+
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>True if the last pointer position is over any UI raycast target.</summary>
@@ -68,6 +74,7 @@ public sealed class EventSystem
     public void ProcessInput(InputState input)
     {
         SortCanvases();
+        KeyboardTaken = FocusedField != null;
         if (_blocked) return;
         var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
@@ -81,6 +88,7 @@ public sealed class EventSystem
             }
         }
         if (input.WheelDelta != 0) Scroll(input.PointerPosition, input.WheelDelta);
+        KeyboardTaken |= FocusedField != null;
     }
 
     internal void Register(Canvas canvas)

@@ -1,6 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
+using Forkway.Util;
 
 namespace Forkway.Run;
 
@@ -14,9 +15,8 @@ public sealed class RunKeys : Component
     {
         var run = GameManager.instance;
         if (run == null || !run.gameStarted || Time.TimeScale <= 0) return;
-        var input = World.Current.Input;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) Press(run.roadLeftBtn);
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) Press(run.roadRightBtn);
+        if (GameKeys.Down(Key.Left) || GameKeys.Down(Key.A)) Press(run.roadLeftBtn);
+        if (GameKeys.Down(Key.Right) || GameKeys.Down(Key.D)) Press(run.roadRightBtn);
     }
 
     private static void Press(Button button)

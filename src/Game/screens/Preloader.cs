@@ -7,6 +7,7 @@ using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Ui;
+using Forkway.Util;
 
 namespace Forkway.Screens;
 
@@ -64,7 +65,7 @@ public sealed class Preloader : Component
 
     protected override void OnUpdate()
     {
-        if (World.Current.Input.GetKeyDown(Key.Escape)) HardWareBtnClick();
+        if (GameKeys.Down(Key.Escape)) HardWareBtnClick();
     }
 
     protected override void OnDestroy()

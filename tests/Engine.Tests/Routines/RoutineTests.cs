@@ -77,6 +77,25 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void TwoEndOfFrameWaitsInARowSpanTwoFrames()
+    {
+        IEnumerator Steps()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            _log.Add($"first@{Frame}");
+            yield return WaitForEndOfFrame.Instance;
+            _log.Add($"second@{Frame}");
+        }
+        var f = Frame;
+        _owner.StartRoutine(Steps());
+
+        _host.Tick();
+        _host.Tick();
+
+        Assert.Equal([$"first@{f + 1}", $"second@{f + 2}"], _log);
+    }
+
+    [Fact]
     public void NestedRoutinesRunInsideAndTheOuterResumesAfter()
     {
         IEnumerator Inner()

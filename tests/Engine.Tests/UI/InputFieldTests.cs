@@ -45,6 +45,24 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void TheKeyboardStaysTakenForTheFrameInWhichEscapeEndsTheTyping()
+    {
+        Assert.False(_ui.World.Ui.KeyboardTaken);
+        _ui.Tap(200, 150);
+        _ui.Host.Tick();
+        Assert.True(_ui.World.Ui.KeyboardTaken);
+
+        _ui.Host.Input.QueueKeyDown(Key.Escape);
+        _ui.Host.Tick();
+        Assert.False(_field.IsFocused);
+        Assert.True(_ui.World.Ui.KeyboardTaken);
+
+        _ui.Host.Input.QueueKeyUp(Key.Escape);
+        _ui.Host.Tick();
+        Assert.False(_ui.World.Ui.KeyboardTaken);
+    }
+
+    [Fact]
     public void EditingKeysMoveTheCaretAndDelete()
     {
         _ui.Tap(200, 150);

@@ -2,6 +2,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Util;
 
 namespace Forkway.Screens.Shell;
 
@@ -13,9 +14,8 @@ public sealed class ShellKeys : Component
 {
     protected override void OnUpdate()
     {
-        var input = World.Current.Input;
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) MainAction();
-        if (input.GetKeyDown(Key.P)) TogglePause();
+        if (GameKeys.Down(Key.Space) || GameKeys.Down(Key.Enter)) MainAction();
+        if (GameKeys.Down(Key.P)) TogglePause();
     }
 
     private static void MainAction()

@@ -1,6 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
+using Forkway.Util;
 
 namespace Forkway.Screens.Shell;
 
@@ -27,8 +28,7 @@ public sealed class TitleMenuUI : Component
 
     protected override void OnUpdate()
     {
-        var input = World.Current.Input;
-        if (!input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.Enter)) return;
+        if (!GameKeys.Down(Key.Space) && !GameKeys.Down(Key.Enter)) return;
         if (Preloader.Instance != null && Preloader.Instance.openedPanels.Count > 0) return;
         ShellKeys.Press(playBtn);
     }

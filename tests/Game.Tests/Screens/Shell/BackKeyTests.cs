@@ -1,3 +1,4 @@
+using Forkway.Engine.Input;
 using Forkway.Run;
 using Forkway.Screens;
 
@@ -25,6 +26,25 @@ public sealed class BackKeyTests
         app.Back();
         Assert.True(ShellApp.Shown(dialog.panel));
         Assert.False(app.World.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Keys_typed_into_a_field_are_not_shortcuts()
+    {
+        using var app = new ShellApp().Settle();
+        var field = ShellApp.AddTextField(app);
+        app.Tap(field);
+        Assert.True(field.IsFocused);
+
+        app.Host.PressKey(Key.Space);
+        app.Back();
+
+        Assert.False(field.IsFocused);
+        Assert.False(GameManager.instance!.gameStarted, "Space while typing must not start the run");
+        Assert.False(ShellApp.Shown(Confirmation.Instance!.panel), "Escape that ends the typing must not ask to quit");
+
+        app.Back();
+        Assert.True(ShellApp.Shown(Confirmation.Instance.panel));
     }
 
     [Fact]

@@ -89,6 +89,25 @@ internal sealed class ShellApp : IDisposable
         return canvas.CanvasToScreen(new Vector2(world.X, world.Y));
     }
 
+    /// <summary>A text field on a canvas above every screen, as the developer tools put one up.</summary>
+    public static InputField AddTextField(ShellApp app)
+    {
+        var root = new SceneObject("TypingCanvas", ui: true);
+        root.AddComponent<Canvas>().SortingOrder = 20000;
+        var box = new SceneObject("Field", ui: true);
+        box.Transform.SetParent(root.Transform, worldPositionStays: false);
+        box.RectTransform.SizeDelta = new Vector2(600, 120);
+        box.AddComponent<Image>();
+        var field = box.AddComponent<InputField>();
+        var label = new SceneObject("Text", ui: true);
+        label.Transform.SetParent(box.Transform, worldPositionStays: false);
+        var text = label.AddComponent<Text>();
+        text.RaycastTarget = false;
+        field.TextComponent = text;
+        app.Host.Tick();
+        return field;
+    }
+
     public static bool Shown(SceneObject? panel) => panel != null && UiKit.IsShown(panel);
 
     public void Dispose()
