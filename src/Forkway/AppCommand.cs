@@ -44,6 +44,13 @@ public sealed partial class AppCommand
         HelpName = "FILE",
     };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the same scenes without a window" };
+    private readonly Option<string[]> _ads = new("--ads")
+    {
+        Description = "Adverts the local advert network can fill: none (default), all, or any of rewarded, interstitial, banner",
+        HelpName = "KIND",
+        AllowMultipleArgumentsPerToken = true,
+    };
+    private readonly Option<bool> _adsFail = new("--ads-fail") { Description = "Every advert that is ready fails to show" };
     private readonly Option<bool> _showcase = new("--showcase") { Description = "Open the engine showcase instead of the game" };
     private readonly Option<int?> _soak = new("--soak")
     {
@@ -69,6 +76,13 @@ public sealed partial class AppCommand
         Root.Options.Add(_frames);
         Root.Options.Add(_screenshot);
         Root.Options.Add(_headless);
+        Root.Options.Add(_ads);
+        Root.Options.Add(_adsFail);
+        _ads.Validators.Add(r =>
+        {
+            foreach (var kind in r.GetValueOrDefault<string[]>() ?? [])
+                if (!AdFills.TryParse(kind, out _)) r.AddError($"--ads expects none, all, rewarded, interstitial or banner, not '{kind}'");
+        });
         Root.Options.Add(_showcase);
         Root.Options.Add(_soak);
         Root.Options.Add(_tour);
@@ -124,6 +138,8 @@ public sealed partial class AppCommand
         Frames = r.GetValue(_frames),
         Screenshot = r.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
         Headless = r.GetValue(_headless),
+        Ads = AdFills.Combine(r.GetValue(_ads) ?? []),
+        AdsFail = r.GetValue(_adsFail),
         Showcase = r.GetValue(_showcase),
         DataDirGiven = r.GetValue(_dataDir) is { Length: > 0 },
         Soak = r.GetValue(_soak),

@@ -14,6 +14,8 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
+    public AdFill Ads { get; init; }
+    public bool AdsFail { get; init; }
     /// <summary>Opens the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
     /// <summary>Runs for the bot to play headless (null: no soak).</summary>

@@ -5,6 +5,7 @@ public static class Launcher
 {
     public static int Run(AppOptions options)
     {
+        AdFills.Apply(options.Ads, options.AdsFail);
         // The soak and the tour touch a data folder only when one is named.
         if ((options.Soak == null && options.Tour == null) || options.DataDirGiven)
         {

@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--soak", "0")]
     [InlineData("--soak", "lots")]
     [InlineData("--tour", null)]
+    [InlineData("--ads", "popups")]
+    [InlineData("--ads", "rewarded,popups")]
     public void A_bad_option_exits_2_with_one_line_naming_it(string option, string? value)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -42,7 +44,7 @@ public class CommandLineTests
     {
         var (code, stdout, _) = ForkwayProcess.Run(Timeout, "--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--showcase", "--soak", "--tour" })
+        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--showcase", "--soak", "--tour", "--ads", "--ads-fail" })
             Assert.Contains(o, stdout);
     }
 
@@ -70,6 +72,22 @@ public class CommandLineTests
         var log = data.ReadLog();
         Assert.Contains("screen {name=\"MainMenu\"", log);
         Assert.DoesNotContain("showcase", log);
+    }
+
+    [Theory]
+    [InlineData(null, "RewardedVideoAvailabilityChangedEvent False")]
+    [InlineData("rewarded,banner", "RewardedVideoAvailabilityChangedEvent True")]
+    [InlineData("all", "BannerAdLoadedEvent")]
+    public void The_ads_option_decides_what_the_local_advert_network_fills(string? ads, string expected)
+    {
+        using var data = new TempDataDir();
+        string[] args = ["--headless", "--frames", "120", "--data-dir", data.Path];
+        if (ads != null) args = [.. args, "--ads", ads];
+
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, args);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains(expected, data.ReadLog());
     }
 
     [Fact]
