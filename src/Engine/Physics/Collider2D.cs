@@ -11,7 +11,17 @@ namespace Forkway.Engine.Physics;
 public abstract class Collider2D : Component
 {
     /// <summary>Triggers report contacts; plain colliders are only what triggers run into.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            if (Slot >= 0) World.Current.Contacts.MarkStale(this);
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>Centre of the shape in the object's local space (scaled and rotated with it).</summary>
     public Vector2 Offset
@@ -21,13 +31,6 @@ public abstract class Collider2D : Component
     }
 
     private Vector2 _offset;
-    private int _shapeVersion;
-
-    // The world shape from the last step, and what it was computed from: a collider that did not
-    // move (most obstacles) is not worked out again.
-    internal ShapeData CachedShape;
-    internal int CachedTransformVersion;
-    internal int CachedShapeVersion = -1;
 
     /// <summary>Position in the contact system's list; -1 while not registered.</summary>
     internal int Slot = -1;
@@ -44,27 +47,13 @@ public abstract class Collider2D : Component
         return ShapeTests.Overlap(in a, in b);
     }
 
-    protected internal sealed override void OnEnable()
-    {
-        CachedShapeVersion = -1;
-        World.Current.Contacts.Add(this);
-    }
-
-    /// <summary>The world shape, recomputed only when the transform or the collider changed.</summary>
-    internal ref readonly ShapeData CurrentShape()
-    {
-        var t = Transform;
-        if (CachedShapeVersion != _shapeVersion || CachedTransformVersion != t.WorldVersion)
-        {
-            ComputeShape(out CachedShape);
-            CachedTransformVersion = t.WorldVersion;
-            CachedShapeVersion = _shapeVersion;
-        }
-        return ref CachedShape;
-    }
+    protected internal sealed override void OnEnable() => World.Current.Contacts.Add(this);
 
     /// <summary>Subclasses call this when a property that shapes them changes.</summary>
-    private protected void ShapeChanged() => _shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        if (Slot >= 0) World.Current.Contacts.MarkStale(this);
+    }
 
     protected internal sealed override void OnDisable() => World.Current.Contacts.Remove(this);
 

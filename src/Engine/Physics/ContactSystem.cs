@@ -25,7 +25,12 @@ public sealed class ContactSystem
     private const int DirectPairLimit = 4096;
 
     private readonly List<Collider2D> _colliders = new(256);
+    // Per slot, side by side so a step over still colliders touches little memory: the world
+    // shape and the transform version it was worked out at, and whether the collider changed.
     private ShapeData[] _shapes = new ShapeData[256];
+    private Transform[] _transforms = new Transform[256];
+    private int[] _versions = new int[256];
+    private bool[] _stale = new bool[256];
     private bool[] _isTrigger = new bool[256];
     private int[] _visitedBy = new int[256];
     private int _visitStamp;
@@ -68,13 +73,27 @@ public sealed class ContactSystem
 
     internal void Add(Collider2D c)
     {
-        if (c.Slot >= 0) return;
+        // A copy of a live collider arrives with its original's slot number: only a slot that
+        // really holds this collider means it is registered.
+        if (Holds(c)) return;
         // A fresh id on every registration: pairs remembered from before a collider was
         // switched off then no longer match, so meeting again counts as a new entry.
         c.Id = _nextId++;
-        c.Slot = _colliders.Count;
+        var slot = _colliders.Count;
+        c.Slot = slot;
         _colliders.Add(c);
+        EnsureCapacity(slot + 1);
+        _transforms[slot] = c.Transform;
+        _stale[slot] = true;
     }
+
+    /// <summary>The collider in that slot changed its shape or trigger flag: work it out anew next step.</summary>
+    internal void MarkStale(Collider2D c)
+    {
+        if (Holds(c)) _stale[c.Slot] = true;
+    }
+
+    private bool Holds(Collider2D c) => c.Slot >= 0 && c.Slot < _colliders.Count && ReferenceEquals(_colliders[c.Slot], c);
 
     internal void Remove(Collider2D c)
     {
@@ -86,7 +105,13 @@ public sealed class ContactSystem
             var moved = _colliders[last];
             _colliders[slot] = moved;
             moved.Slot = slot;
+            _shapes[slot] = _shapes[last];
+            _transforms[slot] = _transforms[last];
+            _versions[slot] = _versions[last];
+            _stale[slot] = _stale[last];
+            _isTrigger[slot] = _isTrigger[last];
         }
+        _transforms[last] = null!;
         _colliders.RemoveAt(last);
         c.Slot = -1;
     }
@@ -94,13 +119,18 @@ public sealed class ContactSystem
     public void Step()
     {
         var n = _colliders.Count;
-        EnsureCapacity(n);
         _triggers.Clear();
         for (var i = 0; i < n; i++)
         {
-            var c = _colliders[i];
-            _shapes[i] = c.CurrentShape();
-            _isTrigger[i] = c.IsTrigger;
+            var t = _transforms[i];
+            if (_stale[i] || t.WorldVersion != _versions[i])
+            {
+                var c = _colliders[i];
+                c.ComputeShape(out _shapes[i]);
+                _versions[i] = t.WorldVersion;
+                _isTrigger[i] = c.IsTrigger;
+                _stale[i] = false;
+            }
             if (_isTrigger[i]) _triggers.Add(i);
         }
 
@@ -277,6 +307,9 @@ public sealed class ContactSystem
         if (_shapes.Length >= n) return;
         var size = Math.Max(n, _shapes.Length * 2);
         Array.Resize(ref _shapes, size);
+        Array.Resize(ref _transforms, size);
+        Array.Resize(ref _versions, size);
+        Array.Resize(ref _stale, size);
         Array.Resize(ref _isTrigger, size);
         Array.Resize(ref _visitedBy, size);
     }

@@ -158,4 +158,19 @@ public sealed class TriggerContactTests : IDisposable
 
         Assert.Equal(new Collider2D[] { box }, hits.Met);
     }
+
+    [Fact]
+    public void ACopyOfALiveColliderTakesPartOnItsOwn()
+    {
+        var original = Shape<BoxCollider2D>("block", new Vector2(3, 0), false, out _);
+        Shape<CircleCollider2D>("car", Vector2.Zero, true, out var hits);
+        _host.Tick();
+
+        var copy = SceneObject.Instantiate(original.SceneObject);
+        copy.Transform.Position = Vector3.Zero;
+        _host.Tick();
+
+        Assert.Equal(new Collider2D[] { copy.GetComponent<BoxCollider2D>()! }, hits.Met);
+        Assert.Equal(3, _host.World.Contacts.ColliderCount);
+    }
 }
