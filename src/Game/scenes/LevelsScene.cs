@@ -12,14 +12,20 @@ namespace Forkway.Scenes;
 /// <summary>The "Levels" scene: the level-select grid under a header with the back button.</summary>
 public static class LevelsScene
 {
+    // A light cool tone, close to the ground the other screens sit on: bright, yet dark enough
+    // that the pale green, blue and purple rows of the groups still stand out from it.
+    private static readonly Color BackdropTone = Color.Hex("#EEF2F7");
+
     public static void Build()
     {
         var canvas = UiKit.Canvas("LevelsCanvas", 0);
         var root = canvas.SceneObject.Transform;
-        var backdrop = UiKit.Image(root, "Backdrop", "Backdrop", Color.White, Vector2.Zero);
+        var backdrop = UiKit.Image(root, "Backdrop", "White", BackdropTone, Vector2.Zero);
         backdrop.RectTransform().Stretch();
 
-        var header = UiKit.Image(root, "Header", "PanelHeader", UiPalette.Blue, new Vector2(1080, 220));
+        // The header spans the screen's top edge, so it is a flat bar: rounded card corners
+        // would show the backdrop in the screen's corners.
+        var header = UiKit.Image(root, "Header", "White", UiPalette.Blue, new Vector2(1080, 220));
         UiKit.Place(header.SceneObject, UiKit.Top, Vector2.Zero, new Vector2(1080, 220));
         UiKit.LocalizedLabel(header.Transform, "Title", "levels.title", 84, Color.White, new Vector2(700, 220));
         var back = UiKit.RoundButton(header.Transform, "BackBtn", "Back", UiPalette.Teal, 140);

@@ -27,7 +27,11 @@ public static class MenuScene
         UiKit.At(play.SceneObject, 0, -300);
         var levels = UiKit.BigButton(root, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, new Vector2(640, UiKit.ButtonHeight));
         UiKit.At(levels.SceneObject, 0, -510);
-        var hintPill = UiKit.Image(root, "BackHintPill", "Pill", Color.White.WithAlpha(0.85f), new Vector2(360, 80));
+        // The hint sits on the road of the art: an opaque pill keeps the road's dashes from
+        // showing through the text, and a soft shadow lifts it off the asphalt.
+        var hintShadow = UiKit.Image(root, "BackHintShadow", "RoundRectShadow", UiPalette.Shadow, new Vector2(400, 120));
+        UiKit.At(hintShadow.SceneObject, 0, -788);
+        var hintPill = UiKit.Image(root, "BackHintPill", "Pill", UiPalette.Card, new Vector2(360, 80));
         UiKit.At(hintPill.SceneObject, 0, -780);
         UiKit.LocalizedLabel(hintPill.Transform, "BackHint", "title.back_hint", 38, UiPalette.Muted, new Vector2(340, 80), FontId.Bold);
 
