@@ -95,7 +95,12 @@ public abstract class TourSteps : Component
         yield return Until(done, what);
     }
 
-    /// <summary>Waits until the button has stood still for a moment, as a player would before tapping a button that slides in.</summary>
+    /// <summary>
+    /// Waits until the button has stood still and taken taps for a moment, as a player would
+    /// before tapping a button that slides in. Checked from the next frame on: the road buttons
+    /// still read as on in the frame of a correct tap and only go off for the car's dash
+    /// through the fork once the car has moved.
+    /// </summary>
     protected IEnumerator Steady(Button button, string what)
     {
         var until = Now + StepSeconds;
@@ -105,12 +110,12 @@ public abstract class TourSteps : Component
         {
             if (Now > until)
             {
-                Problem($"{what} never stood still");
+                Problem($"{what} never stood still and ready");
                 yield break;
             }
             yield return null;
             var at = ButtonCentre(button);
-            if (at == last) continue;
+            if (at == last && button.IsInteractable) continue;
             last = at;
             since = Now;
         }

@@ -22,6 +22,8 @@ public class TourCommandTests
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.StdErr}");
         Assert.Contains("14 of 14 screens", game.StdOut);
+        // Every tap lands and takes: a step the tour had to force or skip is reported here.
+        Assert.DoesNotContain("forkway: tour:", game.StdErr);
         var pictures = new Dictionary<string, PngPixels>();
         foreach (var name in Screens)
         {
