@@ -1,5 +1,6 @@
 using System.Numerics;
 using Forkway.Engine;
+using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 
@@ -125,10 +126,16 @@ public sealed partial class GameManager
         if (score <= 2 && !profile.isTutorialPassed) PointAtCorrectButton(rightIsCorrect);
     }
 
+    private int correctTapFrame = -1;
+
     private void Pressed(bool correct, Image wrongImage)
     {
+        // The car switches the buttons off on its next update; until then another tap of the
+        // same frame would be judged against a fork the player has not seen yet.
+        if (correctTapFrame == Time.FrameCount) return;
         if (correct)
         {
+            correctTapFrame = Time.FrameCount;
             SetRoadButton();
             PlaySound(SoundCorrect);
             return;

@@ -109,11 +109,17 @@ internal sealed class RunApp : IDisposable
     /// <summary>Taps a button at its centre on the screen and runs the frame that delivers the tap.</summary>
     public void Tap(Button button)
     {
+        QueueTap(button);
+        Host.Tick();
+    }
+
+    /// <summary>A press and release at the button's centre, delivered with the next frame.</summary>
+    public void QueueTap(Button button)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         button.RectTransform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
         Host.Tap(Canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));
-        Host.Tick();
     }
 
     public Button CorrectButton => Run.rightBtnTrail ? Run.roadRightBtn : Run.roadLeftBtn;

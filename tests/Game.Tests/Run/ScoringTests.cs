@@ -92,4 +92,27 @@ public sealed class ScoringTests
         app.Host.PressKey(run.rightBtnTrail ? Forkway.Engine.Input.Key.D : Forkway.Engine.Input.Key.Left);
         Assert.Equal(1, run.score);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_road_tap_in_the_frame_of_a_correct_one_is_not_judged_against_the_next_fork(bool otherSideFirst)
+    {
+        // Both cards tapped inside one frame (two fingers, or a click and a key): the correct
+        // one takes the fork, and the other must not count against the fork that just appeared.
+        using var app = RunApp.Start(prepare: RunApp.PastTutorial);
+        var run = app.Run;
+        app.StartGame();
+        app.WaitForButtons();
+        var correct = app.CorrectButton;
+        var other = app.WrongButton;
+        if (otherSideFirst) (correct, other) = (other, correct);
+
+        app.QueueTap(correct);
+        app.QueueTap(other);
+        app.Host.Tick();
+
+        Assert.Equal(otherSideFirst ? 0 : 1, run.score);
+        Assert.Equal(otherSideFirst, run.lost);
+    }
 }
