@@ -10,16 +10,16 @@ public static class WorldSetup
     /// <param name="dataFolder">False keeps saves, settings and the log in memory.</param>
     public static WorldOptions Options(AppOptions app, IAudioBackend? audio, ITextMeasurer? text, int screenWidth, int screenHeight,
         bool logToStderr = true, bool dataFolder = true, ILocalClock? clock = null) => new()
-    {
-        DataFolder = dataFolder ? app.DataDir : null,
-        LogToStderr = logToStderr,
-        Seed = app.Seed,
-        DevelopmentBuild = app.Dev,
-        Language = app.Language,
-        AudioBackend = audio,
-        TextMeasurer = text,
-        ScreenWidth = screenWidth,
-        ScreenHeight = screenHeight,
-        LocalClock = clock,
-    };
+        {
+            DataFolder = dataFolder ? app.DataDir : null,
+            LogToStderr = logToStderr,
+            Seed = app.Seed,
+            DevelopmentBuild = app.Dev,
+            Language = app.Language,
+            AudioBackend = audio,
+            TextMeasurer = text,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            LocalClock = clock,
+        };
 }

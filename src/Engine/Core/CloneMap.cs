@@ -88,11 +88,11 @@ public sealed class CloneMap
         if (from.Rank == 2)
         {
             for (var i = 0; i < from.GetLength(0); i++)
-            for (var j = 0; j < from.GetLength(1); j++)
-            {
-                var item = from.GetValue(i, j);
-                to.SetValue(item == null ? null : CopyValue(item), i, j);
-            }
+                for (var j = 0; j < from.GetLength(1); j++)
+                {
+                    var item = from.GetValue(i, j);
+                    to.SetValue(item == null ? null : CopyValue(item), i, j);
+                }
             return;
         }
         throw new NotSupportedException("arrays of rank above 2 are not cloned");
