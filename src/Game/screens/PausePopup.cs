@@ -80,26 +80,13 @@ public sealed class PausePopup : Component
         else Resume();
     }
 
-    internal void Home()
-    {
-        Time.TimeScale = 1f;
-        if (pausePnl != null) UiKit.HidePanel(pausePnl);
-        isPause = false;
-        BackStack.Remove(pausePnl);
-        MainMenuManager.instance?.PanelSetActive(true);
-        GameManager.instance?.InitGame();
-    }
+    internal void Home() => LeaveRun();
 
     internal void RestartGame()
     {
-        Time.TimeScale = 1f;
-        if (pausePnl != null) UiKit.HidePanel(pausePnl);
         // The reload below replaces this panel, but until it lands a stale "paused" flag would
-        // turn the next pause request into a resume.
-        isPause = false;
-        BackStack.Remove(pausePnl);
-        MainMenuManager.instance?.PanelSetActive(true);
-        GameManager.instance?.InitGame();
+        // turn the next pause request into a resume: leaving the run clears it first.
+        LeaveRun();
         FinishPopup.RaiseRestartButtonClick();
         Preloader.Instance?.LoadNewScene(SceneNames.Game);
     }
@@ -117,6 +104,17 @@ public sealed class PausePopup : Component
     }
 
     internal void SetEnableButton() => SoundSwitches.Paint(soundBtn, musicBtn);
+
+    /// <summary>Unfreezes the game, closes the panel and lays a new road under the main menu.</summary>
+    private void LeaveRun()
+    {
+        Time.TimeScale = 1f;
+        if (pausePnl != null) UiKit.HidePanel(pausePnl);
+        isPause = false;
+        BackStack.Remove(pausePnl);
+        MainMenuManager.instance?.PanelSetActive(true);
+        GameManager.instance?.InitGame();
+    }
 
     // The game-services button is shown on the panel but has nothing to do here.
     private static void GameServices() { }

@@ -6,6 +6,7 @@ using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Tests.Content;
 using Tallowby.Log;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Overlay;
 
@@ -84,14 +85,7 @@ internal sealed class OverlayApp : IDisposable
         Host.Tick();
     }
 
-    public static Vector2 ScreenPoint(Component widget)
-    {
-        var rt = widget.SceneObject.RectTransform;
-        var r = rt.Rect;
-        var world = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
-        var canvas = widget.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");
-        return canvas.CanvasToScreen(new Vector2(world.X, world.Y));
-    }
+    public static Vector2 ScreenPoint(Component widget) => TestApp.ScreenCentre(widget);
 
     public void Dispose()
     {

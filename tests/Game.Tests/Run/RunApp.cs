@@ -11,6 +11,7 @@ using Forkway.Scenes;
 using Forkway.Screens;
 using Forkway.Services;
 using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Run;
 
@@ -70,15 +71,7 @@ internal sealed class RunApp : IDisposable
         var app = new RunApp(seed, screenWidth, screenHeight);
         var world = app.Host.World;
         SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
-        var services = new SceneObject("App");
-        services.AddComponent<ServiceGameSave>();
-        services.AddComponent<ServiceResources>();
-        services.AddComponent<MainRoot>();
-        services.AddComponent<ServiceXML>();
-        services.AddComponent<CSSoundManager>();
-        services.AddComponent<ServiceCloudAnalytics>();
-        services.AddComponent<ServiceGameMetrics>();
-        services.AddComponent<ServiceAdMediation>();
+        TestApp.AddAppServices();
         app.Host.Tick();
         prepare?.Invoke(app);
 
@@ -116,10 +109,7 @@ internal sealed class RunApp : IDisposable
     /// <summary>A press and release at the button's centre, delivered with the next frame.</summary>
     public void QueueTap(Button button)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        button.RectTransform.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Host.Tap(Canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));
+        Host.Tap(TestApp.ScreenCentre(button));
     }
 
     public Button CorrectButton => Run.rightBtnTrail ? Run.roadRightBtn : Run.roadLeftBtn;

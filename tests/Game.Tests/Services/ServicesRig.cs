@@ -10,6 +10,7 @@ using Forkway.Engine.UI;
 using Forkway.Services;
 using Forkway.Services.Sdk;
 using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Services;
 
@@ -87,11 +88,7 @@ internal sealed class ServicesRig : IDisposable
     /// <summary>Taps the centre of a widget through the real pointer path.</summary>
     public void Tap(Component widget)
     {
-        var rt = widget.SceneObject.RectTransform;
-        var r = rt.Rect;
-        var centre = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
-        var canvas = widget.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");
-        Host.Tap(canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));
+        Host.Tap(TestApp.ScreenCentre(widget));
         Host.Tick();
     }
 

@@ -13,11 +13,25 @@ public sealed class ConsoleListCulling : Component
     public RectTransform viewport = null!;
     public RectTransform content = null!;
 
+    private float _lastTop = float.NaN;
+    private float _lastHeight;
+    private float _lastContentHeight;
+    private int _lastHierarchy = -1;
+
     protected override void OnLateUpdate()
     {
         // Entries hang from the content's top edge; the content's offset is how far it is scrolled.
         var top = content.AnchoredPosition.Y - 1;
-        var bottom = top + viewport.Size.Y + 2;
+        var height = viewport.Size.Y;
+        var contentHeight = content.Size.Y;
+        var hierarchy = Forkway.Engine.Core.Transform.HierarchyVersion;
+        // Nothing scrolled, resized, added or shown since the last pass: the labels are right.
+        if (top == _lastTop && height == _lastHeight && contentHeight == _lastContentHeight && hierarchy == _lastHierarchy) return;
+        _lastTop = top;
+        _lastHeight = height;
+        _lastContentHeight = contentHeight;
+        _lastHierarchy = hierarchy;
+        var bottom = top + height + 2;
         var entries = content.Children;
         for (var i = 0; i < entries.Count; i++)
         {

@@ -7,13 +7,8 @@ using Forkway.Engine.UI;
 namespace Forkway.Services.Sdk;
 
 /// <summary>A full-screen advert between screens, gone with its close button.</summary>
-public sealed class InterstitialPanel : Component
+public sealed class InterstitialPanel : FullscreenAdPanel
 {
-    public Button? CloseButton { get; private set; }
-    public Button? LearnMoreButton { get; private set; }
-
-    public event Action? Closed;
-    public event Action? Clicked;
 
     internal static InterstitialPanel Build(Transform parent)
     {
@@ -42,26 +37,4 @@ public sealed class InterstitialPanel : Component
         panel.LearnMoreButton = AdWidgets.Clickable(moreBg);
         return panel;
     }
-
-    /// <summary>Closes the advert as its close button does.</summary>
-    public void Close()
-    {
-        if (IsDestroyed) return;
-        Closed?.Invoke();
-        SceneObject.Destroy(SceneObject);
-    }
-
-    protected override void OnEnable()
-    {
-        CloseButton?.OnClick.AddListener(Close);
-        LearnMoreButton?.OnClick.AddListener(RaiseClicked);
-    }
-
-    protected override void OnDisable()
-    {
-        CloseButton?.OnClick.RemoveListener(Close);
-        LearnMoreButton?.OnClick.RemoveListener(RaiseClicked);
-    }
-
-    private void RaiseClicked() => Clicked?.Invoke();
 }

@@ -11,7 +11,7 @@ namespace Forkway.Services.Sdk;
 /// only when the countdown reaches its end; the close button can be used at any moment and
 /// closing early simply forfeits the reward.
 /// </summary>
-public sealed class RewardedVideoPanel : Component
+public sealed class RewardedVideoPanel : FullscreenAdPanel
 {
     private Text? _countdown;
     private RectTransform? _progress;
@@ -22,16 +22,9 @@ public sealed class RewardedVideoPanel : Component
     public float Duration { get; private set; }
     public float Remaining { get; private set; }
     public bool Finished { get; private set; }
-    public Button? CloseButton { get; private set; }
-    public Button? LearnMoreButton { get; private set; }
 
     /// <summary>The countdown reached its end: the reward is earned.</summary>
     public event Action? Completed;
-
-    /// <summary>The player closed the video (before or after the end).</summary>
-    public event Action? Closed;
-
-    public event Action? Clicked;
 
     internal static RewardedVideoPanel Build(Transform parent, float seconds)
     {
@@ -75,26 +68,6 @@ public sealed class RewardedVideoPanel : Component
         return panel;
     }
 
-    /// <summary>Closes the video as its close button does.</summary>
-    public void Close()
-    {
-        if (IsDestroyed) return;
-        Closed?.Invoke();
-        SceneObject.Destroy(SceneObject);
-    }
-
-    protected override void OnEnable()
-    {
-        CloseButton?.OnClick.AddListener(Close);
-        LearnMoreButton?.OnClick.AddListener(RaiseClicked);
-    }
-
-    protected override void OnDisable()
-    {
-        CloseButton?.OnClick.RemoveListener(Close);
-        LearnMoreButton?.OnClick.RemoveListener(RaiseClicked);
-    }
-
     // The player is paused while the video plays, so it counts real time.
     protected override void OnUpdate()
     {
@@ -106,8 +79,6 @@ public sealed class RewardedVideoPanel : Component
         if (_countdown != null) _countdown.Value = "Reward earned";
         Completed?.Invoke();
     }
-
-    private void RaiseClicked() => Clicked?.Invoke();
 
     private void ShowCountdown()
     {

@@ -11,6 +11,7 @@ using Forkway.Screens;
 using Forkway.Services;
 using Forkway.Tests.Content;
 using Forkway.Tests.Screens.Shell;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Screens.Meta;
 
@@ -185,14 +186,7 @@ public sealed class LevelSelectTests
             });
             var grid = new LevelGrid(host);
             SpriteAtlas.LoadDefault(host.World.Options.ContentRoot, host.World.Sprites);
-            var services = new SceneObject("App");
-            services.AddComponent<ServiceGameSave>();
-            services.AddComponent<ServiceResources>();
-            services.AddComponent<MainRoot>();
-            services.AddComponent<ServiceXML>();
-            services.AddComponent<CSSoundManager>();
-            services.AddComponent<ServiceCloudAnalytics>();
-            services.AddComponent<ServiceGameMetrics>();
+            TestApp.AddAppServices(withAds: false);
             host.Tick();
             prepare?.Invoke(MainRoot.Instance!.userConfig);
 

@@ -13,6 +13,7 @@ using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Services;
 using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Screens.Meta;
 
@@ -85,15 +86,7 @@ internal sealed class MetaApp : IDisposable
         var app = new MetaApp(clock ?? new ManualLocalClock(Start), dataFolder, seed);
         var world = app.World;
         SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
-        var services = new SceneObject("App");
-        services.AddComponent<ServiceGameSave>();
-        services.AddComponent<ServiceResources>();
-        services.AddComponent<MainRoot>();
-        services.AddComponent<ServiceXML>();
-        services.AddComponent<CSSoundManager>();
-        services.AddComponent<ServiceCloudAnalytics>();
-        services.AddComponent<ServiceGameMetrics>();
-        services.AddComponent<ServiceAdMediation>();
+        TestApp.AddAppServices();
         app.Host.Tick();
         prepare?.Invoke(app);
 
@@ -122,22 +115,14 @@ internal sealed class MetaApp : IDisposable
     /// <summary>Taps the centre of a widget through the pointer path and runs that frame.</summary>
     public void Tap(Component widget)
     {
-        var rt = widget.SceneObject.RectTransform;
-        var r = rt.Rect;
-        var centre = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
-        var canvas = widget.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");
-        Host.Tap(canvas.CanvasToScreen(new Vector2(centre.X, centre.Y)));
+        Host.Tap(TestApp.ScreenCentre(widget));
         Host.Tick();
     }
 
     /// <summary>Two taps delivered in one frame, like a player hammering the button.</summary>
     public void DoubleTap(Component widget)
     {
-        var rt = widget.SceneObject.RectTransform;
-        var r = rt.Rect;
-        var centre = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
-        var canvas = widget.GetComponentInParent<Canvas>()!;
-        var point = canvas.CanvasToScreen(new Vector2(centre.X, centre.Y));
+        var point = TestApp.ScreenCentre(widget);
         Host.Tap(point);
         Host.Tap(point);
         Host.Tick();

@@ -9,6 +9,7 @@ using Forkway.Scenes;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Screens.Shell;
 
@@ -80,14 +81,7 @@ internal sealed class ShellApp : IDisposable
         Host.Advance(0.3f);
     }
 
-    public static Vector2 ScreenPoint(Component widget)
-    {
-        var rt = widget.SceneObject.RectTransform;
-        var r = rt.Rect;
-        var world = rt.TransformPoint(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0));
-        var canvas = widget.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");
-        return canvas.CanvasToScreen(new Vector2(world.X, world.Y));
-    }
+    public static Vector2 ScreenPoint(Component widget) => TestApp.ScreenCentre(widget);
 
     /// <summary>A text field on a canvas above every screen, as the developer tools put one up.</summary>
     public static InputField AddTextField(ShellApp app)
