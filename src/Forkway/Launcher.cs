@@ -40,8 +40,10 @@ public static class Launcher
         var parts = new List<string> { what };
         for (var e = ex; e != null; e = e.InnerException)
         {
-            if (e is NullReferenceException) continue;
-            var message = e.Message.ReplaceLineEndings(" ").Trim();
+            // A null reference's own message names nothing; where it happened is the cause.
+            var message = e is NullReferenceException
+                ? $"null reference in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}"
+                : e.Message.ReplaceLineEndings(" ").Trim();
             if (message.Length > 0 && !parts.Contains(message)) parts.Add(message);
         }
         Console.Error.WriteLine("forkway: " + string.Join(": ", parts));

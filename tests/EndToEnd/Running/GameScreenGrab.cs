@@ -34,7 +34,10 @@ public sealed class GameScreenGrab : IDisposable
     {
         _window = nuint.Parse(window, System.Globalization.CultureInfo.InvariantCulture);
         XSetErrorHandler(IgnoreErrors);
-        _display = XOpenDisplay(0);
+        // By name: the test run's private display lives in the managed environment only.
+        var name = Marshal.StringToHGlobalAnsi(Environment.GetEnvironmentVariable("DISPLAY") ?? "");
+        try { _display = XOpenDisplay(name); }
+        finally { Marshal.FreeHGlobal(name); }
         if (_display == 0) throw new InvalidOperationException("cannot open the X display to read the window");
     }
 

@@ -33,7 +33,9 @@ public static class X11
 
     private static string? FindMissing()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no X display: DISPLAY is not set (.ci/run starts Xvfb)";
+        // The window tests open real windows and move the pointer: never on the developer's own
+        // display. A private Xvfb serves them where one is installed.
+        if (!PrivateDisplay.TryStart(out var why)) return why;
         try
         {
             var (code, _, error) = RunTool("xdotool", "getmouselocation");
