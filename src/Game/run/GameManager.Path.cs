@@ -189,12 +189,22 @@ public sealed partial class GameManager
     public void CheckTrash()
     {
         if (trashSquares.Count < TilesAhead) return;
-        var oldest = trashSquares[0];
-        trashSquares.RemoveAt(0);
-        foreach (var filler in oldest.dummies) ReturnToPool(filler);
-        ReturnToPool(oldest);
-        if (oldest == highScoreRoute) highScoreFlag.SetActive(false);
-        if (firstRoad.ActiveSelf) firstRoad.SetActive(false);
+        RecycleOldestPassed();
+    }
+
+    /// <summary>
+    /// A road that bends back on itself may reach a cell a passed tile still holds. That tile and
+    /// every older one go now, before the new tile takes the cell; the tile the car drives stays.
+    /// </summary>
+    private void MakeRoomForPathTile(GridPoint cell)
+    {
+        var at = -1;
+        for (var i = 0; i < trashSquares.Count - 1; i++)
+        {
+            if (trashSquares[i].coordinate == cell) at = i;
+        }
+
+        for (var i = 0; i <= at; i++) RecycleOldestPassed();
     }
 
     /// <summary>Returns every path and passed tile, with its fillers, to the pool.</summary>
@@ -298,6 +308,7 @@ public sealed partial class GameManager
         }
 
         tile.coordinate = last.coordinate + sides[0];
+        MakeRoomForPathTile(tile.coordinate);
         SetRotation(tile);
         tile.Transform.Position = CellPosition(tile.coordinate);
         tile.Init();
@@ -378,6 +389,18 @@ public sealed partial class GameManager
         tile.SceneObject.SetActive(false);
         poolSquares.Add(tile);
         tile.Transform.SetParent(squaresParent.Transform);
+    }
+
+    private void RecycleOldestPassed()
+    {
+        var oldest = trashSquares[0];
+        trashSquares.RemoveAt(0);
+        for (var i = 0; i < oldest.dummies.Count; i++) KeepOrRecycleFiller(oldest.dummies[i]);
+        oldest.dummies.Clear();
+        ReturnToPool(oldest);
+        FrameFreedCell(oldest.coordinate);
+        if (oldest == highScoreRoute) highScoreFlag.SetActive(false);
+        if (firstRoad.ActiveSelf) firstRoad.SetActive(false);
     }
 
     private void ClearTiles(List<Route> tiles)
