@@ -136,7 +136,8 @@ public sealed partial class GameManager
                 GenerateNewLevelPath();
             }
 
-            PlaceHighScoreFlag();
+            // The tile of this pass, not the last one laid: a corridor may follow it by now.
+            PlaceHighScoreFlag(last);
         }
     }
 
@@ -420,11 +421,10 @@ public sealed partial class GameManager
         }
     }
 
-    private void PlaceHighScoreFlag()
+    private void PlaceHighScoreFlag(Route tile)
     {
         var best = Profile.highScore;
         if (best < 1 || generatedSquares != best + 1 || highScoreFlagged) return;
-        var tile = pathSquares[^1];
         highScoreFlag.Transform.Position = FirstMarker(tile);
         highScoreFlag.Transform.LocalEulerAngles = new Vector3(0, 0, tile.Transform.EulerAngles.Z);
         highScoreFlag.SetActive(true);
