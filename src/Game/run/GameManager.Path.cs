@@ -212,6 +212,8 @@ public sealed partial class GameManager
     public void ClearPath()
     {
         newLevelFlag.SetActive(false);
+        // The corridor's arrows go with its tiles, also when the run is left mid-drive.
+        arrows.SetActive(false);
         // A marker left standing from the previous run would sit on the new road; the generator places it again.
         highScoreFlag.SetActive(false);
         ClearTiles(pathSquares);
