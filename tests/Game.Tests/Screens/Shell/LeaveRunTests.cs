@@ -19,6 +19,7 @@ public sealed class LeaveRunTests
     [Theory]
     [InlineData("rush")]
     [InlineData("corridor")]
+    [InlineData("wrong branch")]
     public void Home_mid_drive_leaves_a_still_car_on_a_fresh_road_and_the_next_run_plays_normally(string drive)
     {
         using var app = new ShellApp().Settle();
@@ -32,11 +33,19 @@ public sealed class LeaveRunTests
             TapCorrect(app);
             Assert.NotEqual(CarController.None, car.currentDest);
         }
-        else
+        else if (drive == "corridor")
         {
             for (var i = 0; i < TapsToTheCorridor; i++) TapCorrect(app);
             Assert.True(car.levelUp);
             Assert.True(run.arrows.ActiveSelf);
+        }
+        else
+        {
+            // Past the guided forks, where a wrong tap is no longer forgiven.
+            for (var i = 0; i < GameManager.GuidedForks; i++) TapCorrect(app);
+            Assert.True(app.Host.RunUntil(() => run.roadRightBtn.IsInteractable, 30), "the road buttons never came back");
+            app.Tap(run.rightBtnTrail ? run.roadLeftBtn : run.roadRightBtn);
+            Assert.True(run.lost);
         }
 
         // The camera is gliding after the tap when the pause freezes it.
