@@ -57,6 +57,14 @@ public sealed class CameraFollow : Component
         rotateToSquareTween = Transform.RotateTo(new Vector3(0, 0, rot), squareRotateTime).SetEase(rotateToSquareEase);
     }
 
+    /// <summary>Stops every glide, so one frozen by a pause cannot carry the camera off a new road.</summary>
+    public void StopGlides()
+    {
+        moveToSquareTween.Kill();
+        rotateToSquareTween.Kill();
+        moveLevelUpTween.Kill();
+    }
+
     public void SetFollowPlayer(bool follow, SceneObject? g)
     {
         if (!follow) return;

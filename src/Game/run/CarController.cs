@@ -61,6 +61,11 @@ public sealed class CarController : Component
         bezierPoints = new List<Vector3>();
         speed = 0;
         speedLevel = 1;
+        // A run left from the pause panel may have been mid-rush or mid-corridor: a junction
+        // still pending would set the car creeping, or end a corridor, on the new road.
+        currentDest = None;
+        currentDestNextLevel = None;
+        levelUp = false;
         _crashed = false;
         Transform.Position = new Vector3(0, -10, 0);
         SetEffect(trailParticle, false);

@@ -6,7 +6,7 @@ namespace Forkway.Run;
 
 /// <summary>
 /// Filler tiles: obstacle-only tiles around the newest path tile. Fillers bordering a new tile
-/// move over to it from the tile before; the free cells around it get new ones.
+/// move over to it from the tile before; the cells around it that no tile holds get new ones.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -24,12 +24,7 @@ public sealed partial class GameManager
         if (pathSquares.Count >= 2)
         {
             var previous = pathSquares[^2];
-            var onNewCell = FindFiller(previous, last.coordinate);
-            if (onNewCell != null)
-            {
-                previous.dummies.Remove(onNewCell);
-                ReturnToPool(onNewCell);
-            }
+            RecycleFillerAt(last.coordinate);
 
             foreach (var v in arounds)
             {
@@ -42,8 +37,10 @@ public sealed partial class GameManager
                     _open.Remove(v);
                     handed.Transform.SetParent(last.Transform);
                 }
-
-                if (IsPathCell(cell)) _open.Remove(v);
+                else if (IsTaken(cell))
+                {
+                    _open.Remove(v);
+                }
             }
 
             foreach (var v in _open)
@@ -120,11 +117,82 @@ public sealed partial class GameManager
         return null;
     }
 
-    private bool IsPathCell(GridPoint cell)
+    /// <summary>
+    /// The road bends back on itself, so the filler under a new path tile may belong to any tile
+    /// still on the board, not only to the one before it: whichever carries it gives it up.
+    /// </summary>
+    private void RecycleFillerAt(GridPoint cell)
     {
-        foreach (var tile in pathSquares)
+        if (RecycleFillerAt(pathSquares, cell)) return;
+        RecycleFillerAt(trashSquares, cell);
+    }
+
+    private bool RecycleFillerAt(List<Route> owners, GridPoint cell)
+    {
+        for (var i = 0; i < owners.Count; i++)
         {
-            if (tile.coordinate == cell) return true;
+            var owner = owners[i];
+            var filler = FindFiller(owner, cell);
+            if (filler == null) continue;
+            owner.dummies.Remove(filler);
+            ReturnToPool(filler);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A filler of a passed tile that leaves the board stays while it still frames a tile in
+    /// place (a road bending back runs beside its own past); it joins the newest such tile.
+    /// </summary>
+    private void KeepOrRecycleFiller(Route filler)
+    {
+        var keeper = NewestBordering(pathSquares, filler.coordinate) ?? NewestBordering(trashSquares, filler.coordinate);
+        if (keeper == null)
+        {
+            ReturnToPool(filler);
+            return;
+        }
+
+        keeper.dummies.Add(filler);
+        filler.Transform.SetParent(keeper.Transform);
+    }
+
+    /// <summary>The cell of a passed tile that leaves right beside the road ahead gets a filler, so no hole opens there.</summary>
+    private void FrameFreedCell(GridPoint cell)
+    {
+        var keeper = NewestBordering(pathSquares, cell);
+        if (keeper == null) return;
+        var template = keeper.SceneObject.Name == CorridorTileName ? Z001 : DrawFiller();
+        var filler = PlaceFiller(cell, template, rotations[World.Current.Random.Range(0, rotations.Length)]);
+        filler.Init();
+        keeper.dummies.Add(filler);
+        filler.Transform.SetParent(keeper.Transform);
+        PaintObstacles(filler.obstacles);
+        if (filler.background != null) filler.background.Color = groundColor;
+    }
+
+    private static Route? NewestBordering(List<Route> tiles, GridPoint cell)
+    {
+        for (var i = tiles.Count - 1; i >= 0; i--)
+        {
+            var d = tiles[i].coordinate - cell;
+            if (Math.Max(Math.Abs(d.x), Math.Abs(d.y)) == 1) return tiles[i];
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a path tile, a passed tile or a filler of either already stands on the cell.</summary>
+    private bool IsTaken(GridPoint cell) => IsTaken(pathSquares, cell) || IsTaken(trashSquares, cell);
+
+    private static bool IsTaken(List<Route> tiles, GridPoint cell)
+    {
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            if (tile.coordinate == cell || FindFiller(tile, cell) != null) return true;
         }
 
         return false;

@@ -145,6 +145,7 @@ public sealed partial class GameManager
             if (before.currentTrail.side == SideCode.Left) ShiftLeft();
             else if (before.currentTrail.side == SideCode.Right) ShiftRight();
             tile.coordinate = before.coordinate + sides[0];
+            MakeRoomForPathTile(tile.coordinate);
             tile.Transform.Position = CellPosition(tile.coordinate);
             SetRotation(tile);
             tile.Init();

@@ -136,7 +136,8 @@ public sealed partial class GameManager
                 GenerateNewLevelPath();
             }
 
-            PlaceHighScoreFlag();
+            // The tile of this pass, not the last one laid: a corridor may follow it by now.
+            PlaceHighScoreFlag(last);
         }
     }
 
@@ -189,18 +190,30 @@ public sealed partial class GameManager
     public void CheckTrash()
     {
         if (trashSquares.Count < TilesAhead) return;
-        var oldest = trashSquares[0];
-        trashSquares.RemoveAt(0);
-        foreach (var filler in oldest.dummies) ReturnToPool(filler);
-        ReturnToPool(oldest);
-        if (oldest == highScoreRoute) highScoreFlag.SetActive(false);
-        if (firstRoad.ActiveSelf) firstRoad.SetActive(false);
+        RecycleOldestPassed();
+    }
+
+    /// <summary>
+    /// A road that bends back on itself may reach a cell a passed tile still holds. That tile and
+    /// every older one go now, before the new tile takes the cell; the tile the car drives stays.
+    /// </summary>
+    private void MakeRoomForPathTile(GridPoint cell)
+    {
+        var at = -1;
+        for (var i = 0; i < trashSquares.Count - 1; i++)
+        {
+            if (trashSquares[i].coordinate == cell) at = i;
+        }
+
+        for (var i = 0; i <= at; i++) RecycleOldestPassed();
     }
 
     /// <summary>Returns every path and passed tile, with its fillers, to the pool.</summary>
     public void ClearPath()
     {
         newLevelFlag.SetActive(false);
+        // The corridor's arrows go with its tiles, also when the run is left mid-drive.
+        arrows.SetActive(false);
         // A marker left standing from the previous run would sit on the new road; the generator places it again.
         highScoreFlag.SetActive(false);
         ClearTiles(pathSquares);
@@ -298,6 +311,7 @@ public sealed partial class GameManager
         }
 
         tile.coordinate = last.coordinate + sides[0];
+        MakeRoomForPathTile(tile.coordinate);
         SetRotation(tile);
         tile.Transform.Position = CellPosition(tile.coordinate);
         tile.Init();
@@ -380,6 +394,18 @@ public sealed partial class GameManager
         tile.Transform.SetParent(squaresParent.Transform);
     }
 
+    private void RecycleOldestPassed()
+    {
+        var oldest = trashSquares[0];
+        trashSquares.RemoveAt(0);
+        for (var i = 0; i < oldest.dummies.Count; i++) KeepOrRecycleFiller(oldest.dummies[i]);
+        oldest.dummies.Clear();
+        ReturnToPool(oldest);
+        FrameFreedCell(oldest.coordinate);
+        if (oldest == highScoreRoute) highScoreFlag.SetActive(false);
+        if (firstRoad.ActiveSelf) firstRoad.SetActive(false);
+    }
+
     private void ClearTiles(List<Route> tiles)
     {
         foreach (var tile in tiles)
@@ -397,11 +423,10 @@ public sealed partial class GameManager
         }
     }
 
-    private void PlaceHighScoreFlag()
+    private void PlaceHighScoreFlag(Route tile)
     {
         var best = Profile.highScore;
         if (best < 1 || generatedSquares != best + 1 || highScoreFlagged) return;
-        var tile = pathSquares[^1];
         highScoreFlag.Transform.Position = FirstMarker(tile);
         highScoreFlag.Transform.LocalEulerAngles = new Vector3(0, 0, tile.Transform.EulerAngles.Z);
         highScoreFlag.SetActive(true);

@@ -148,6 +148,7 @@ public sealed partial class GameManager : Component
         GeneratePath();
         SetCurrentSprites();
         SetSpritesToWorldInstant();
+        cameraFollow.StopGlides();
         AimCamera(init: true);
         car.InitCar();
         SetButtonTrailView();
@@ -161,14 +162,14 @@ public sealed partial class GameManager : Component
         Tweener.PlayById(TweenControlsOut);
         gameStarted = false;
         tutorialAnimation.SceneObject.SetActive(false);
-        tutorialTxt.SceneObject.SetActive(false);
-        tutorialWrongTxt.SceneObject.SetActive(false);
-        loseTxt.SceneObject.SetActive(false);
+        HideRunLabels();
     }
 
     /// <summary>Starts the prepared run: the car sets off, the bar runs, and a new player gets the guidance.</summary>
     public void StartGame()
     {
+        // One continue per run, whichever way the player came back to the menu.
+        FinishPopup.isContinue = false;
         car.distance = CarStartDistance;
         car.UpdateSpeed();
         lost = false;
@@ -261,6 +262,18 @@ public sealed partial class GameManager : Component
         ServiceGameMetrics.Instance?.LogEnableMusic(music);
         ServiceGameMetrics.Instance?.LogEnableSound(sound);
         if (Time.TimeScale > 0 && TopBar.HasPauseSubscribers) TopBar.RaisePause();
+    }
+
+    /// <summary>A new road starts clean: no notice of the last run (its combo, a level-up, a record) stays up.</summary>
+    private void HideRunLabels()
+    {
+        comboTxt.SceneObject.SetActive(false);
+        levelUpTxt.SceneObject.SetActive(false);
+        recordTxt.SceneObject.SetActive(false);
+        tutorialTxt.SceneObject.SetActive(false);
+        tutorialWrongTxt.SceneObject.SetActive(false);
+        tutorialEndTxt.SceneObject.SetActive(false);
+        loseTxt.SceneObject.SetActive(false);
     }
 
     /// <summary>Turns the camera to the heading of the next fork's tile and points it there.</summary>

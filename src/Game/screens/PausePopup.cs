@@ -80,7 +80,13 @@ public sealed class PausePopup : Component
         else Resume();
     }
 
-    internal void Home() => LeaveRun();
+    internal void Home()
+    {
+        LeaveRun();
+        // Back on the menu the bar shows the settings button and the best score again; no
+        // popup event tells it so on this way out of a run.
+        TopBar.instance?.PlayerRestart();
+    }
 
     internal void RestartGame()
     {

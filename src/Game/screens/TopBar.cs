@@ -1,6 +1,6 @@
-using Forkway.Engine;
 using System.Numerics;
 using Forkway.Content;
+using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
@@ -102,7 +102,7 @@ public sealed class TopBar : Component
         newBest?.SetActive(false);
     }
 
-    /// <summary>Restart from the end-of-run popup or the pause panel: back to the idle look.</summary>
+    /// <summary>Restart from the end-of-run popup or the pause panel, or home from the pause panel: back to the idle look.</summary>
     public void PlayerRestart()
     {
         IdleLook();

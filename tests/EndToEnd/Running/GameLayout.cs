@@ -48,6 +48,8 @@ public sealed class GameLayout
     public required GameBox NoticeClose { get; init; }
     public required GameBox QuitHeader { get; init; }
     public required GameBox QuitYes { get; init; }
+    public required GameBox PauseHeader { get; init; }
+    public required GameBox PauseHome { get; init; }
 
     /// <summary>
     /// Spots on a road button's own face, in the side bands outside its miniature: white while
@@ -87,6 +89,7 @@ public sealed class GameLayout
         var gift = FreeGiftManager.Instance!;
         var notice = Notification.Instance!;
         var quit = Confirmation.Instance!;
+        var pause = host.World.FindFirst<PausePopup>()!;
         var play = Box(menu.startGameBtn!, area);
         var skins = Box(menu.customizeBtn!, area);
         var giftDoor = Box(menu.freeGiftBtn!, area);
@@ -114,6 +117,8 @@ public sealed class GameLayout
             NoticeClose = Box(notice.closeBtn!, area),
             QuitHeader = Header(quit.panel!, area),
             QuitYes = Box(quit.yesBtn!, area),
+            PauseHeader = Header(pause.pausePnl!, area),
+            PauseHome = Box(pause.homeBtn!, area),
         };
     }
 

@@ -39,6 +39,41 @@ public sealed class HighScoreTests
         Assert.Single(app.Sounds, s => s == "best");
     }
 
+    /// <summary>
+    /// Bests at a level's threshold: the tile that beats them is the last of the level, and
+    /// the level-up corridor is laid right after it in the same generation pass.
+    /// </summary>
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(10, false)]
+    [InlineData(10, true)]
+    [InlineData(20, true)]
+    public void ABestAtALevelBoundaryPutsTheMarkerOnTheTileThatBeatsItNotOnTheCorridor(int best, bool pastTutorial)
+    {
+        using var app = RunApp.Start(prepare: a =>
+        {
+            if (pastTutorial) RunApp.PastTutorial(a);
+            a.Profile.highScore = best;
+        });
+        var run = app.Run;
+        app.StartGame();
+        while (!run.highScoreFlagged) app.TapCorrect();
+
+        var marked = run.highScoreRoute!;
+        var index = run.pathSquares.IndexOf(marked);
+        Assert.Equal("Path" + best, marked.Name);
+        Assert.Equal(GameManager.FirstMarker(marked), run.highScoreFlag.Transform.Position);
+        Assert.Equal(GameManager.CorridorTileName, run.pathSquares[index + 1].Name);
+
+        while (run.score < best) app.TapCorrect();
+        Assert.Same(marked, run.pathSquares[0]);
+        Assert.False(run.recordTxt.SceneObject.ActiveSelf);
+        app.TapCorrect();
+        Assert.Equal(best + 1, app.Profile.highScore);
+        Assert.True(run.recordTxt.SceneObject.ActiveSelf);
+        Assert.Single(app.Sounds, s => s == "best");
+    }
+
     [Fact]
     public void WithNoBestYetTheFirstTapRaisesItQuietly()
     {

@@ -55,6 +55,33 @@ public sealed class RoadTests
         }
     }
 
+    /// <summary>
+    /// Seeds whose road bends back so that a level-up corridor reaches the cells of passed tiles
+    /// still on the board (after 19, 23 and 81 taps): those tiles go early, the one the car
+    /// drives stays, and no two tiles ever share a cell.
+    /// </summary>
+    [Theory]
+    [InlineData(10, true, 30)]
+    [InlineData(36, false, 30)]
+    [InlineData(104, true, 90)]
+    public void ACorridorThatBendsBackOverPassedTilesTakesTheirCells(int seed, bool pastTutorial, int steps)
+    {
+        using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
+        var run = app.Run;
+        var shorter = 0;
+        for (var step = 0; step < steps; step++)
+        {
+            var driven = run.pathSquares[0];
+            var behind = run.trashSquares.Count;
+            Advance(run);
+            Assert.Same(driven, run.trashSquares[^1]);
+            if (run.trashSquares.Count < Math.Min(behind + 1, GameManager.TilesBehind)) shorter++;
+            Assert.Empty(RunInvariants.Check(run));
+        }
+
+        Assert.True(shorter > 0, "the road never had to give up a passed tile early: the seed no longer bends back");
+    }
+
     [Fact]
     public void FillersMoveToTheNewTileAndFrameItsFreeCells()
     {
@@ -64,10 +91,16 @@ public sealed class RoadTests
         {
             var path = run.pathSquares;
             var last = path[^1];
+            // Every neighbour of the newest tile is framed: by the path, by a passed tile, or by a
+            // filler, its own or one another tile of a bending road already placed there.
             var cells = new HashSet<GridPoint>();
-            foreach (var tile in path) cells.Add(tile.coordinate);
-            foreach (var filler in last.dummies) cells.Add(filler.coordinate);
-            foreach (var v in run.arounds) Assert.Contains(last.coordinate + v, cells);
+            foreach (var tile in path.Concat(run.trashSquares))
+            {
+                cells.Add(tile.coordinate);
+                foreach (var filler in tile.dummies) cells.Add(filler.coordinate);
+            }
+
+            foreach (var v in run.arounds) Assert.True(cells.Contains(last.coordinate + v), $"cell {last.coordinate + v} beside '{last.Name}' is left bare");
 
             for (var i = 0; i + 1 < path.Count; i++)
             {

@@ -2,7 +2,9 @@ namespace Forkway.Run;
 
 /// <summary>
 /// The promises the road keeps after every tap: every pool tile in exactly one place, a bounded
-/// road ahead and behind, and a path of grid neighbours. Each broken promise is one line of text.
+/// road ahead and behind, a path of grid neighbours, never two tiles on one grid cell and no
+/// bare cell beside the road ahead.
+/// Each broken promise is one line of text.
 /// </summary>
 public static class RunInvariants
 {
@@ -38,7 +40,39 @@ public static class RunInvariants
             if (!a.IsNeighbourOf(b)) problems.Add($"path tiles {i - 1} at {a} and {i} at {b} are not grid neighbours");
         }
 
+        CheckCells(run, problems);
         return problems;
+    }
+
+    /// <summary>
+    /// Path tiles, passed tiles and every filler they carry each stand on a cell of their own,
+    /// and no cell around a tile ahead is left bare.
+    /// </summary>
+    private static void CheckCells(GameManager run, List<string> problems)
+    {
+        var cells = new Dictionary<GridPoint, string>();
+        foreach (var tile in run.pathSquares) Occupy(tile, "path tile", cells, problems);
+        foreach (var tile in run.trashSquares) Occupy(tile, "passed tile", cells, problems);
+        foreach (var tile in run.pathSquares)
+        {
+            foreach (var v in run.arounds)
+            {
+                var cell = tile.coordinate + v;
+                if (!cells.ContainsKey(cell)) problems.Add($"cell {cell} beside path tile '{tile.Name}' is left bare");
+            }
+        }
+    }
+
+    private static void Occupy(Route tile, string what, Dictionary<GridPoint, string> cells, List<string> problems)
+    {
+        Claim(tile.coordinate, $"{what} '{tile.Name}'", cells, problems);
+        foreach (var filler in tile.dummies) Claim(filler.coordinate, $"a filler of '{tile.Name}'", cells, problems);
+    }
+
+    private static void Claim(GridPoint cell, string who, Dictionary<GridPoint, string> cells, List<string> problems)
+    {
+        if (cells.TryGetValue(cell, out var first)) problems.Add($"{who} stands on cell {cell}, where {first} stands");
+        else cells[cell] = who;
     }
 
     private static void CheckRoad(List<Route> tiles, string where, Dictionary<Route, string> places, List<string> problems)
