@@ -136,7 +136,12 @@ public sealed partial class ConsoleWidget : HUDWidget
         _itemsViews.RemoveRange(0, drop);
     }
 
-    private void OnLogEntry(LogEntry e) => HandleLogMessage(e.Message, e.StackTrace, e.Severity);
+    // The console hears the main thread only: a worker's line reaches every listener later,
+    // out of step with what the game was doing when it was written.
+    private void OnLogEntry(LogEntry e)
+    {
+        if (!e.FromOtherThread) HandleLogMessage(e.Message, e.StackTrace, e.Severity);
+    }
 
     private void List(string logString, string stackTrace, LogSeverity type)
     {
