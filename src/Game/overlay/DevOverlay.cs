@@ -85,10 +85,10 @@ public static class DevOverlay
         var memory = MakeNode<HUDNode>(nodes, "Memory", NodeType.Button);
         memory.includeNodes = [Entry(MakeNode<HeapNode>(nodes, "Heap", widget: MetricWidgetBuilder.Heap())), Entry(MakeNode<MemoryNode>(nodes, "RAM", widget: MetricWidgetBuilder.Memory()))];
         var screen = MakeNode<HUDNode>(nodes, "Screen", NodeType.Button);
-        var orientation = MakeNode<OrientationNode>(nodes, "Rotate");
-        // The play area starts portrait, which is what this switch shows while on.
-        orientation.isActive = true;
-        screen.includeNodes = [Entry(MakeNode<ScreenInfoNode>(nodes, "Sizes", widget: MetricWidgetBuilder.ScreenInfo())), Entry(orientation)];
+        // No rotate switch here: the desktop window keeps its portrait play area, so an
+        // orientation request would turn nothing. A build for a device that rotates adds an
+        // OrientationNode to this menu.
+        screen.includeNodes = [Entry(MakeNode<ScreenInfoNode>(nodes, "Sizes", widget: MetricWidgetBuilder.ScreenInfo()))];
         var tools = MakeNode<HUDNode>(nodes, "Tools", NodeType.Button);
         tools.includeNodes = [Entry(MakeNode<CustomButtonsNode>(nodes, "Damage"))];
         return
