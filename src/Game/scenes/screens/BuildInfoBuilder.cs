@@ -15,7 +15,7 @@ public static class BuildInfoBuilder
 {
     /// <summary>Above the run's own canvas, below the main menu and everything after it.</summary>
     public const int SortingOrder = 5;
-    public static readonly Vector2 LabelSize = new(220, 64);
+    public static readonly Vector2 LabelSize = new(120, 64);
 
     public static BuildInfo Build()
     {
