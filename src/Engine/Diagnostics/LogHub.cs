@@ -61,7 +61,7 @@ public sealed class LogHub : IDisposable
             catch (ObjectDisposedException) { }
         }
         if (Environment.CurrentManagedThreadId == _mainThread) Raise(entry);
-        else _fromOtherThreads.Enqueue(entry);
+        else _fromOtherThreads.Enqueue(entry with { FromOtherThread = true });
     }
 
     /// <summary>Delivers entries logged from other threads; the host calls it every frame.</summary>

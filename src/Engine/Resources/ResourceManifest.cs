@@ -3,21 +3,26 @@ namespace Forkway.Engine.Resources;
 /// <summary>
 /// The ordered list of resources to register: one <c>key = relative/path</c> per line, blank
 /// lines and lines starting with <c>#</c> ignored. Paths are relative to the manifest's folder
-/// and may not leave it. Any other line fails the load with the file, the line and what was expected.
+/// and may not leave it. A key listed a second time ends the list there: the lines before it
+/// stand, it and the lines after it are left out and reported in <see cref="RepeatedKey"/>.
+/// Any other bad line fails the load with the file, the line and what was expected.
 /// </summary>
 public sealed class ResourceManifest
 {
     private readonly ManifestEntry[] _entries;
     private readonly Dictionary<string, ManifestEntry> _byKey;
 
-    private ResourceManifest(string source, ManifestEntry[] entries, Dictionary<string, ManifestEntry> byKey)
+    private ResourceManifest(string source, ManifestEntry[] entries, Dictionary<string, ManifestEntry> byKey, ResourceFormatException? repeatedKey)
     {
         Source = source;
         _entries = entries;
         _byKey = byKey;
+        RepeatedKey = repeatedKey;
     }
 
     public string Source { get; }
+    /// <summary>The repeated key that cut the list short, with its file and line; null when every key is unique.</summary>
+    public ResourceFormatException? RepeatedKey { get; }
     /// <summary>In file order; the registry is filled in this order.</summary>
     public IReadOnlyList<ManifestEntry> Entries => _entries;
     public int Count => _entries.Length;
@@ -60,12 +65,17 @@ public sealed class ResourceManifest
             if (rel.Length == 0)
                 throw new ResourceFormatException(source, lineNo, $"expected a path after '=' for '{key}'");
             if (byKey.TryGetValue(key, out var first))
-                throw new ResourceFormatException(source, lineNo, $"expected each key once, '{key}' is already listed on line {first.Line}");
+            {
+                // An authoring slip, not a reason to lose the whole registry: what was listed
+                // before it is still good content.
+                var repeated = new ResourceFormatException(source, lineNo, $"expected each key once, '{key}' is already listed on line {first.Line}; it and the lines after it are not registered");
+                return new ResourceManifest(source, entries.ToArray(), byKey, repeated);
+            }
             var entry = new ManifestEntry(key, rel, Resolve(root, rel, source, lineNo), lineNo);
             byKey.Add(key, entry);
             entries.Add(entry);
         }
-        return new ResourceManifest(source, entries.ToArray(), byKey);
+        return new ResourceManifest(source, entries.ToArray(), byKey, null);
     }
 
     private static string Resolve(string root, string rel, string source, int line)

@@ -19,10 +19,15 @@ public static class DevOverlay
     /// <summary>Above every canvas of the game, the loading screen's included.</summary>
     public const int SortingOrder = 30000;
     public const float OpenButtonSize = 64f;
-    public const float CentreSize = 230f;
-    public const float NodeSize = 170f;
-    /// <summary>Puts the ring of nodes about 400 units from the centre.</summary>
-    public const float NodeRadius = CentreSize / 400f;
+    public const float CentreSize = 190f;
+    public const float NodeSize = 140f;
+    /// <summary>Puts the ring of nodes 250 units from the centre.</summary>
+    public const float NodeRadius = CentreSize / 250f;
+    /// <summary>
+    /// How far above the screen's middle the ring stands: between the readout columns at the
+    /// top and the console's preview at the bottom, so it covers neither.
+    /// </summary>
+    public const float RingRise = 100f;
 
     public static HUDDelegate Install()
     {
@@ -50,11 +55,15 @@ public static class DevOverlay
         return button;
     }
 
-    // The centre of the ring: a dim that does not stop the pointer, the round face, the title.
+    // The centre of the ring: a dim that takes every tap it covers (the open menu is modal, a
+    // tap beside a node must not reach the game), the round face, the title. The ring is
+    // raised on a holder, since node positions are reckoned from the centre's own anchored position.
     private static RectTransform BuildCentre(Transform parent)
     {
-        var centre = OverlayUi.Node(parent, "RootNode", new Vector2(CentreSize, CentreSize));
-        OverlayUi.Image(centre.Transform, "Backdrop", null, OverlayUi.Backdrop, new Vector2(4000, 4000));
+        var ring = OverlayUi.Node(parent, "Ring", new Vector2(CentreSize, CentreSize));
+        ring.RectTransform.AnchoredPosition = new Vector2(0, RingRise);
+        var centre = OverlayUi.Node(ring.Transform, "RootNode", new Vector2(CentreSize, CentreSize));
+        OverlayUi.Image(centre.Transform, "Backdrop", null, OverlayUi.Backdrop, new Vector2(4000, 4000)).RaycastTarget = true;
         var face = OverlayUi.Image(centre.Transform, "Face", "Circle", OverlayUi.Accent, new Vector2(CentreSize, CentreSize));
         face.RaycastTarget = true;
         var back = centre.AddComponent<Button>();
@@ -62,7 +71,7 @@ public static class DevOverlay
         back.PressedColor = new Color(0.8f, 0.8f, 0.84f);
         // Shrinking the centre would shrink the whole ring around it.
         back.PressedScale = 1f;
-        OverlayUi.Label(centre.Transform, "Text", "Root", 52, OverlayUi.Ink, new Vector2(CentreSize - 30, 80));
+        OverlayUi.Label(centre.Transform, "Text", "Root", 44, OverlayUi.Ink, new Vector2(CentreSize - 24, 70));
         centre.SetActive(false);
         return centre.RectTransform;
     }
@@ -75,7 +84,7 @@ public static class DevOverlay
         OverlayUi.MakeButton(face);
         var icon = OverlayUi.Image(t.Transform, "Icon", null, OverlayUi.DarkInk, new Vector2(NodeSize * 0.5f, NodeSize * 0.5f));
         icon.PreserveAspect = true;
-        OverlayUi.Label(t.Transform, "Title", "", 38, OverlayUi.DarkInk, new Vector2(NodeSize - 16, 60));
+        OverlayUi.Label(t.Transform, "Title", "", 32, OverlayUi.DarkInk, new Vector2(NodeSize - 14, 56));
         return t;
     }
 
@@ -85,10 +94,10 @@ public static class DevOverlay
         var memory = MakeNode<HUDNode>(nodes, "Memory", NodeType.Button);
         memory.includeNodes = [Entry(MakeNode<HeapNode>(nodes, "Heap", widget: MetricWidgetBuilder.Heap())), Entry(MakeNode<MemoryNode>(nodes, "RAM", widget: MetricWidgetBuilder.Memory()))];
         var screen = MakeNode<HUDNode>(nodes, "Screen", NodeType.Button);
-        var orientation = MakeNode<OrientationNode>(nodes, "Rotate");
-        // The play area starts portrait, which is what this switch shows while on.
-        orientation.isActive = true;
-        screen.includeNodes = [Entry(MakeNode<ScreenInfoNode>(nodes, "Sizes", widget: MetricWidgetBuilder.ScreenInfo())), Entry(orientation)];
+        // No rotate switch here: the desktop window keeps its portrait play area, so an
+        // orientation request would turn nothing. A build for a device that rotates adds an
+        // OrientationNode to this menu.
+        screen.includeNodes = [Entry(MakeNode<ScreenInfoNode>(nodes, "Sizes", widget: MetricWidgetBuilder.ScreenInfo()))];
         var tools = MakeNode<HUDNode>(nodes, "Tools", NodeType.Button);
         tools.includeNodes = [Entry(MakeNode<CustomButtonsNode>(nodes, "Damage"))];
         return

@@ -41,6 +41,9 @@ public sealed class HUDDelegate : Component
 
     public static HUDDelegate? Instance => instance;
 
+    /// <summary>Raised when the menu opens, for widgets that must make room for its ring.</summary>
+    public static event Action? MenuOpened;
+
     /// <summary>Taps on the open button that open the menu.</summary>
     public int OpenCondition => _openCondition;
 
@@ -75,6 +78,7 @@ public sealed class HUDDelegate : Component
         if (backAction != null) backButton?.OnClick.RemoveListener(backAction);
         if (instance != this) return;
         instance = null;
+        MenuOpened = null;
         ScreenOrientationRequest.Reset();
     }
 
@@ -116,18 +120,26 @@ public sealed class HUDDelegate : Component
     {
         _openCurrentClicks++;
         if (_openCurrentClicks < _openCondition) return;
-        var wasOpen = isPresented;
-        isPresented = !isPresented;
-        if (wasOpen)
+        if (isPresented)
         {
-            _openCurrentClicks = 0;
-            ShowOpenPicture(0);
-            rootNode.SceneObject.SetActive(false);
+            CloseMenu();
             return;
         }
+        isPresented = true;
         ShowOpenPicture(1);
         rootNode.SceneObject.SetActive(true);
         if (!isInited) ShowHUDRoot("Root", rootNodes);
+        MenuOpened?.Invoke();
+    }
+
+    /// <summary>Closes the menu as the tap that follows its opening does; three taps open it again.</summary>
+    public void CloseMenu()
+    {
+        if (!isPresented) return;
+        isPresented = false;
+        _openCurrentClicks = 0;
+        ShowOpenPicture(0);
+        rootNode.SceneObject.SetActive(false);
     }
 
     private void Back()

@@ -33,6 +33,7 @@ public static class BootScene
         App<ServicePushNotification>();
         App<GameServices>();
         LoadingScreenBuilder.Build();
+        BuildInfoBuilder.Build();
         Tallowby.Log.DevOverlay.Install();
     }
 

@@ -79,12 +79,14 @@ public sealed class DailyRewardManager : Component
         var pos = d % DAYS_PER_BLOCK;
         currentReward = null;
 
+        var shown = 0;
         for (var i = 1; i <= DAYS_PER_BLOCK; i++)
         {
             var record = FindDay(block * DAYS_PER_BLOCK + i);
             if (record == null) break;
             var slot = Slot(i);
             if (slot == null) break;
+            shown = i;
             slot.SceneObject.SetActive(true);
             var amount = AmountLabel(slot);
             if (record.rewardType == REWARD_SKIN)
@@ -108,17 +110,13 @@ public sealed class DailyRewardManager : Component
             ClaimedMark(slot)?.SetActive(i <= pos);
             if (i == pos + 1) currentReward = record;
         }
+        // A calendar rebuilt in the scene may follow a fuller block: its slots past the
+        // catalog's last day must not linger.
+        for (var i = shown + 1; i <= DAYS_PER_BLOCK; i++) Slot(i)?.SceneObject.SetActive(false);
 
         nextRewardTime = profile.lastClaimedRewardDate.AddHours(24);
-        if (nextRewardTime > Time.Now)
-        {
-            StartCountdown();
-        }
-        else
-        {
-            txtTimer?.SceneObject.SetActive(false);
-            btnClaim?.SceneObject.SetActive(true);
-        }
+        if (nextRewardTime > Time.Now) StartCountdown();
+        else OfferDueReward();
     }
 
     // Claims only a due reward: a second tap, or a tap while the countdown runs, pays nothing.
@@ -160,7 +158,10 @@ public sealed class DailyRewardManager : Component
             var left = nextRewardTime - Time.Now;
             if (left <= TimeSpan.Zero)
             {
-                btnClaim?.SceneObject.SetActive(true);
+                // The last day of a block leaves nothing to offer on this page: turn to the
+                // next block, as a fresh scene start would, so the day after it is claimable.
+                if (currentReward == null) InitRewards();
+                else OfferDueReward();
                 yield break;
             }
             // Whole hours rather than the hour of the day: a clock set back by days must not
@@ -169,6 +170,14 @@ public sealed class DailyRewardManager : Component
                 txtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", (long)left.TotalHours, left.Minutes, left.Seconds);
             yield return wait;
         }
+    }
+
+    // The claim button stands where the timer does and shows only with a day to pay: past the
+    // catalog's last day neither shows.
+    private void OfferDueReward()
+    {
+        txtTimer?.SceneObject.SetActive(false);
+        btnClaim?.SceneObject.SetActive(currentReward != null);
     }
 
     private DailyReward? FindDay(int day)

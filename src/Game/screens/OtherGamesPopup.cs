@@ -5,7 +5,7 @@ using Forkway.Screens.Shell;
 
 namespace Forkway.Screens;
 
-/// <summary>A panel with a button for each of four other games; the buttons only report the click.</summary>
+/// <summary>A panel with a button for each of four other games; each reports its click, and its authored binding opens the game's page.</summary>
 public sealed class OtherGamesPopup : Component
 {
     public Button? backBtn;
@@ -42,8 +42,8 @@ public sealed class OtherGamesPopup : Component
         BackStack.Add(container);
     }
 
-    /// <summary>Opens a link (another game's store page) in the system's handler.</summary>
-    public void OpenOtherGamesDirect(string path) => World.Current.Application.OpenUrl(path);
+    /// <summary>Opens a link (another game's store page) in the system's handler; the game buttons are bound to it with their links.</summary>
+    public void OpenOtherGamesDirect(string path) => ExternalLinks.Open(path);
 
     internal void BackBtnClick()
     {

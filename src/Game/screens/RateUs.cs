@@ -67,7 +67,7 @@ public sealed class RateUs : Component
     internal void Rate()
     {
         StopShowing();
-        World.Current.Application.OpenUrl(STORE_LINK);
+        ExternalLinks.Open(STORE_LINK);
         ClosePanel();
     }
 

@@ -5,7 +5,7 @@ using Forkway.Screens.Shell;
 
 namespace Forkway.Screens;
 
-/// <summary>The settings panel: sound and music switches and a back button.</summary>
+/// <summary>The settings panel: sound and music switches, the rate prompt's button and a back button.</summary>
 public sealed class Settings : Component
 {
     public static Settings? Instance { get; private set; }
@@ -15,6 +15,7 @@ public sealed class Settings : Component
     public Button? soundBtn;
     public Button? musicBtn;
     public Button? backBtn;
+    public Button? rateBtn;
 
     protected override void OnCreate() => Instance = this;
 
@@ -25,6 +26,7 @@ public sealed class Settings : Component
         soundBtn?.OnClick.AddListener(Sound);
         musicBtn?.OnClick.AddListener(Music);
         gameServicesBtn?.OnClick.AddListener(GameServices);
+        rateBtn?.OnClick.AddListener(Rate);
     }
 
     protected override void OnDisable()
@@ -34,6 +36,7 @@ public sealed class Settings : Component
         soundBtn?.OnClick.RemoveListener(Sound);
         musicBtn?.OnClick.RemoveListener(Music);
         gameServicesBtn?.OnClick.RemoveListener(GameServices);
+        rateBtn?.OnClick.RemoveListener(Rate);
     }
 
     protected override void OnStart() => SetEnableButton();
@@ -68,6 +71,9 @@ public sealed class Settings : Component
         SoundSwitches.FlipMusic();
         SetEnableButton();
     }
+
+    // Asked for, so it opens whether or not the player once chose "never" on it.
+    internal static void Rate() => RateUs.Instance?.OpenPanel();
 
     internal void SetEnableButton() => SoundSwitches.Paint(soundBtn, musicBtn);
 

@@ -30,7 +30,6 @@ public sealed class ResourceManifestTests
     [InlineData("a = x.xml\nno equals sign here", 2, "expected 'key = relative/path'")]
     [InlineData(" = x.xml", 1, "expected a key")]
     [InlineData("a =   ", 1, "expected a path after '=' for 'a'")]
-    [InlineData("a = x.xml\n# c\nb = y.xml\na = z.xml", 4, "'a' is already listed on line 1")]
     [InlineData("a = /etc/passwd", 1, "relative to the manifest")]
     [InlineData("a = Xmls/../../secret.txt", 1, "leaves it")]
     public void BadLinesFailWithFileLineAndWhatWasExpected(string text, int line, string expected)
@@ -39,6 +38,21 @@ public sealed class ResourceManifestTests
         Assert.Equal(line, ex.Line);
         Assert.StartsWith($"content/manifest.txt:{line}: ", ex.Message);
         Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void ARepeatedKeyEndsTheListThereAndIsReportedWithItsLine()
+    {
+        var manifest = ResourceManifest.Parse("a = x.xml\n# c\nb = y.xml\na = z.xml\nc = w.xml\nbad line", "content/manifest.txt", "/tmp/content");
+
+        Assert.Equal(["a", "b"], manifest.Entries.Select(e => e.Key));
+        Assert.Equal("x.xml", manifest.Find("a")!.Path);
+        Assert.False(manifest.Contains("c"));
+        var repeated = manifest.RepeatedKey!;
+        Assert.Equal(4, repeated.Line);
+        Assert.StartsWith("content/manifest.txt:4: ", repeated.Message);
+        Assert.Contains("'a' is already listed on line 1", repeated.Message);
+        Assert.Null(ResourceManifest.Parse("a = x.xml", "m", "/tmp/content").RepeatedKey);
     }
 
     [Fact]

@@ -18,14 +18,14 @@ internal sealed class AppHost : IDisposable
 {
     private readonly List<LogEntry> logs = [];
 
-    public AppHost(string? dataFolder = null, ILocalClock? clock = null)
+    public AppHost(string? dataFolder = null, ILocalClock? clock = null, string? contentRoot = null)
     {
         Audio = new SilentAudioBackend();
         Host = new HeadlessHost(new WorldOptions
         {
             LogToStderr = false,
             DataFolder = dataFolder,
-            ContentRoot = ShippedContent.Root,
+            ContentRoot = contentRoot ?? ShippedContent.Root,
             AudioBackend = Audio,
             LocalClock = clock,
             Language = "en",

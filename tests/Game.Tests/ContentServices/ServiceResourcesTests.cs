@@ -92,6 +92,34 @@ public sealed class ServiceResourcesTests
         Assert.Contains(app.Errors, e => e.Contains("'A' is listed twice", StringComparison.Ordinal));
     }
 
+    // The same slip in the content manifest itself: the catalogs listed before the repeat load.
+    [Fact]
+    public void A_repeated_key_in_the_content_manifest_keeps_the_entries_before_it()
+    {
+        var root = Directory.CreateTempSubdirectory("forkway-manifest-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Xmls"));
+            foreach (var name in new[] { "skins", "rewards", "levels" })
+            {
+                File.Copy(Path.Combine(ShippedContent.Root, "Xmls", name + ".xml"), Path.Combine(root, "Xmls", name + ".xml"));
+            }
+
+            File.WriteAllText(Path.Combine(root, ContentManifest.FILE_NAME), "Xmls/skins = Xmls/skins.xml\nXmls/rewards = Xmls/rewards.xml\nXmls/skins = Xmls/rewards.xml\nXmls/levels = Xmls/levels.xml\n");
+            using var app = new AppHost(contentRoot: root).Boot();
+
+            Assert.Equal(2, ServiceResources.resourcesStatic!.Count);
+            Assert.NotEmpty(ServiceXML.Instance!.GetAllSkins());
+            Assert.NotEmpty(ServiceXML.Instance.GetDailyRewards());
+            Assert.Null(ServiceResources.Load("Xmls/levels"));
+            Assert.Contains(app.Errors, e => e.Contains("manifest.txt:3:", StringComparison.Ordinal) && e.Contains("'Xmls/skins'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void Template_factory_replaces_parsed_templates_in_place_and_keeps_their_data()
     {

@@ -268,6 +268,26 @@ public sealed class ConsoleWidgetTests
         Assert.Equal(1u, console.LogCount);
     }
 
+    // Other listeners still get the worker's line on the next frame; the console does not.
+    [Fact]
+    public void Lines_logged_on_a_worker_thread_are_not_captured()
+    {
+        var (app, console) = Open();
+        using var _ = app;
+        var heard = new List<string>();
+        app.World.Log.MessageReceived += e => heard.Add(e.Message);
+
+        var worker = new Thread(() => Log.Warning("from a worker"));
+        worker.Start();
+        worker.Join();
+        Log.Info("from the game");
+        app.Host.Tick();
+
+        Assert.Equal(["from the game", "from a worker"], heard);
+        Assert.Equal(["from the game"], console.Items.Select(e => e.label.Value));
+        Assert.Equal((1u, 0u), (console.LogCount, console.WarningCount));
+    }
+
     [Fact]
     public void Lines_logged_while_a_line_is_being_listed_are_listed_after_it()
     {

@@ -245,16 +245,37 @@ public sealed class OverlayMenuTests
         Assert.False(app.Hud.isPresented);
     }
 
+    // The desktop play area stays portrait, so the authored menu offers no switch that would
+    // turn nothing; the node kind itself still asks for the orientation its state names.
     [Fact]
-    public void The_rotate_node_asks_for_landscape_when_off_and_portrait_when_on_and_damage_only_flips_its_flag()
+    public void The_authored_screen_menu_has_no_rotate_switch_and_a_rotate_node_still_asks_for_its_orientation()
     {
-        using var app = new OverlayApp();
-        app.TapPath("Screen", "Rotate");
+        using (var authored = new OverlayApp())
+        {
+            authored.TapNode("Screen");
+            Assert.Equal(["Sizes"], authored.NodeNames);
+        }
+
+        using var app = new OverlayApp(author: hud =>
+        {
+            var holder = SceneObject.CreateTemplate("TestNodes");
+            var o = new SceneObject("Rotate");
+            o.Transform.SetParent(holder.Transform, false);
+            var rotate = o.AddComponent<OrientationNode>();
+            rotate.title = "Rotate";
+            rotate.isActive = true;
+            MenuNodes.UseAsRoot(hud, [new RootNode(rotate)]);
+        });
+        app.TapNode("Rotate");
         Assert.Equal(ScreenOrientation.Landscape, ScreenOrientationRequest.Requested);
         app.TapNode("Rotate");
         Assert.Equal(ScreenOrientation.Portrait, ScreenOrientationRequest.Requested);
+    }
 
-        app.TapCentre();
+    [Fact]
+    public void The_damage_node_only_flips_its_flag()
+    {
+        using var app = new OverlayApp();
         app.TapPath("Tools", "Damage");
         Assert.True(CustomButtonsNode.isDamage);
         app.TapNode("Damage");

@@ -36,6 +36,9 @@ public sealed class BuildInfo : Component
         applicationVersionTxt ??= GetComponent<Text>();
     }
 
+    // The profile may have been read before this label existed; show what it holds now.
+    protected override void OnStart() => SetText();
+
     protected override void OnDestroy()
     {
         if (instance == this)

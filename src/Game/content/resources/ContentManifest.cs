@@ -20,6 +20,11 @@ public static class ContentManifest
     public static ServiceResourcesInfo Load(string manifestPath)
     {
         var manifest = ResourceManifest.Load(manifestPath);
+        if (manifest.RepeatedKey != null)
+        {
+            Log.Error($"Resources: {manifest.RepeatedKey.Message}");
+        }
+
         var info = new ServiceResourcesInfo { resourcesList = new List<StringObjectPair>(manifest.Count) };
         var atlases = new Dictionary<string, SpriteAtlas>(StringComparer.Ordinal);
         foreach (var entry in manifest.Entries)

@@ -12,6 +12,13 @@ internal static class CardBuilder
     public const float TitleHeight = 96f;
     public const float Padding = 28f;
 
+    /// <summary>
+    /// Where a card of that size stands, as an offset from the screen's middle: its top just
+    /// under the readout column, the same place for every card (one shows at a time).
+    /// </summary>
+    public static Vector2 Slot(Vector2 size) =>
+        new(0, Canvas.DefaultReferenceResolution.Y * 0.5f - ConsoleWidgetBuilder.FullscreenTop - size.Y * 0.5f);
+
     public static SceneObject Card(string name, string title, Vector2 size, Vector2 offset, out SceneObject body)
     {
         var t = OverlayUi.Template(name, size);

@@ -8,16 +8,21 @@ using Tallowby.Log.Widget;
 namespace Tallowby.Log.Authoring;
 
 /// <summary>
-/// The console's three views: a counter pill at the top right (minimized), a panel over the
-/// lower part of the screen (preview, shown first) and a full-screen panel with the severity
-/// filters. The entry list with its scrollbar and the stack-trace box is one body that moves
-/// into whichever of the two larger views is shown.
+/// The console's three views: a counter pill at the right under the game's star button
+/// (minimized), a panel over the lower part of the screen (preview, shown first) and a large
+/// panel with the severity filters that takes everything below the readout column. The entry
+/// list with its scrollbar and the stack-trace box is one body that moves into whichever of
+/// the two larger views is shown.
 /// </summary>
 internal static class ConsoleWidgetBuilder
 {
     public const float HeaderHeight = 116f;
     public const float FilterHeight = 100f;
-    public const float PreviewHeight = 760f;
+    public const float PreviewHeight = 700f;
+    /// <summary>Below the game's settings and star buttons at the top right.</summary>
+    public const float MinimizedTop = -330f;
+    /// <summary>The large view starts under the readouts, so none of them covers its header or filters.</summary>
+    public const float FullscreenTop = MetricWidgetBuilder.ColumnBottom + 16f;
     public const float TraceHeight = 220f;
     public const float ScrollbarWidth = 18f;
     public const float Inset = 16f;
@@ -46,7 +51,7 @@ internal static class ConsoleWidgetBuilder
     {
         var size = new Vector2(MetricWidgetBuilder.PillWidth, MetricWidgetBuilder.PillHeight);
         var face = OverlayUi.Image(root.Transform, "Minimized", "Pill", OverlayUi.Panel, size);
-        OverlayUi.Place(face.SceneObject, OverlayUi.TopRight, new Vector2(-Inset, MetricWidgetBuilder.FirstTop), size);
+        OverlayUi.Place(face.SceneObject, OverlayUi.TopRight, new Vector2(-Inset, MinimizedTop), size);
         console.previewBtn = OverlayUi.MakeButton(face);
         var caption = OverlayUi.Label(face.Transform, "Caption", "Log", 30, OverlayUi.Muted, new Vector2(70, size.Y), FontId.Regular, TextAlign.MiddleLeft);
         OverlayUi.Place(caption.SceneObject, OverlayUi.Left, new Vector2(24, 0), new Vector2(70, size.Y));
@@ -75,8 +80,7 @@ internal static class ConsoleWidgetBuilder
 
     private static SceneObject BuildFullscreen(SceneObject root, ConsoleWidget console, out ConsoleDock dock)
     {
-        // The top stays free for the open button in the corner.
-        var view = OverlayUi.Fill(root.Transform, "Fullscreen", Inset, Inset, Inset, 84);
+        var view = OverlayUi.Fill(root.Transform, "Fullscreen", Inset, Inset, Inset, FullscreenTop);
         OverlayUi.PanelBackground(view);
         var header = Header(view, "Console");
         console.minimizeFullBtn = HeaderButton(header, "Minimize", "Hide", 0, OverlayUi.Raised);

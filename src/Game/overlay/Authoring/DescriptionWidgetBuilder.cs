@@ -11,7 +11,7 @@ internal static class DescriptionWidgetBuilder
     public static SceneObject Build()
     {
         var size = new Vector2(1000, 470);
-        var card = CardBuilder.Card("Description", "Build", size, new Vector2(0, -120), out var body);
+        var card = CardBuilder.Card("Description", "Build", size, CardBuilder.Slot(size), out var body);
         var widget = card.AddComponent<DescriptionWidget>();
         var notes = body.AddComponent<Forkway.Engine.UI.Text>();
         OverlayUi.Write(notes, Notes(), 30, OverlayUi.Ink, FontId.Regular, Forkway.Engine.UI.TextAlign.TopLeft);

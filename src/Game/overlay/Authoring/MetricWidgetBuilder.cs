@@ -8,15 +8,22 @@ namespace Tallowby.Log.Authoring;
 
 /// <summary>
 /// The small readouts: one dark pill each for the frame rate, the heap and the RAM, and a
-/// panel for the screen, stacked down the left edge below the game's top bar.
+/// panel for the screen, stacked down the left edge below the game's top bar. Each has its
+/// own slot, so any set of them can be on without one covering another; the column ends at
+/// <see cref="ColumnBottom"/>, where the larger widgets begin.
 /// </summary>
 internal static class MetricWidgetBuilder
 {
     public const float Left = 16f;
-    public const float FirstTop = -270f;
+    /// <summary>Just under the game's coin pill and clear of the score in the middle.</summary>
+    public const float FirstTop = -176f;
     public const float PillWidth = 300f;
     public const float PillHeight = 76f;
     public const float Gap = 10f;
+    public const float InfoRow = 44f;
+    public const float InfoHeight = 4 * InfoRow + 20;
+    /// <summary>Distance from the top of the screen to the bottom of the column.</summary>
+    public const float ColumnBottom = -FirstTop + 3 * (PillHeight + Gap) + InfoHeight;
 
     public static SceneObject Fps()
     {
@@ -44,8 +51,8 @@ internal static class MetricWidgetBuilder
 
     public static SceneObject ScreenInfo()
     {
-        const float row = 54f;
-        var size = new Vector2(460, row * 4 + 28);
+        const float row = InfoRow;
+        var size = new Vector2(PillWidth, InfoHeight);
         var t = OverlayUi.Template("ScreenInfo", size);
         OverlayUi.Place(t, OverlayUi.TopLeft, new Vector2(Left, Slot(3)), size);
         OverlayUi.PanelBackground(t).RaycastTarget = false;
@@ -75,11 +82,11 @@ internal static class MetricWidgetBuilder
 
     private static Text Row(SceneObject panel, int index, float row, string caption)
     {
-        var top = -14 - index * row;
-        var label = OverlayUi.Label(panel.Transform, caption, caption, 30, OverlayUi.Muted, new Vector2(120, row), FontId.Regular, TextAlign.MiddleLeft);
-        OverlayUi.Place(label.SceneObject, OverlayUi.TopLeft, new Vector2(24, top), new Vector2(120, row));
-        var value = OverlayUi.Label(panel.Transform, caption + "Value", "", 34, OverlayUi.Ink, new Vector2(240, row), FontId.Bold, TextAlign.MiddleRight);
-        OverlayUi.Place(value.SceneObject, OverlayUi.TopRight, new Vector2(-24, top), new Vector2(240, row));
+        var top = -10 - index * row;
+        var label = OverlayUi.Label(panel.Transform, caption, caption, 24, OverlayUi.Muted, new Vector2(80, row), FontId.Regular, TextAlign.MiddleLeft);
+        OverlayUi.Place(label.SceneObject, OverlayUi.TopLeft, new Vector2(18, top), new Vector2(80, row));
+        var value = OverlayUi.Label(panel.Transform, caption + "Value", "", 26, OverlayUi.Ink, new Vector2(190, row), FontId.Bold, TextAlign.MiddleRight);
+        OverlayUi.Place(value.SceneObject, OverlayUi.TopRight, new Vector2(-18, top), new Vector2(190, row));
         return value;
     }
 }

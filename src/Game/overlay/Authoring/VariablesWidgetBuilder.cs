@@ -22,7 +22,7 @@ internal static class VariablesWidgetBuilder
     public static SceneObject Build()
     {
         var size = new Vector2(1000, CardBuilder.TitleHeight + 2 * RowHeight + 2 * CardBuilder.Padding);
-        var card = CardBuilder.Card("Variables", "Variables", size, new Vector2(0, 260), out var body);
+        var card = CardBuilder.Card("Variables", "Variables", size, CardBuilder.Slot(size), out var body);
         var widget = card.AddComponent<DisplayVariablesWidget>();
         widget.contentPanel = body;
         widget.variable = FloatEntry(body, 0, TestValueKey, "Test value").SceneObject;

@@ -46,8 +46,15 @@ public sealed partial class ConsoleWidget
         _toggleLinks.Add((toggle.OnValueChanged, handler));
     }
 
+    /// <summary>Drops the large view to the preview, for a card or the menu that needs its space.</summary>
+    public void LeaveFullscreen()
+    {
+        if (views[Fullscreen].ActiveSelf) Show(Fullscreen, Preview);
+    }
+
     private void OnExpandFromMinimized()
     {
+        CardSlot.Clear();
         Show(Minimized, Fullscreen);
         UpdateCounters();
         StartRoutine(ScrollWhenLaidOut());
@@ -62,6 +69,7 @@ public sealed partial class ConsoleWidget
 
     private void OnFullscreenFromPreview()
     {
+        CardSlot.Clear();
         Show(Preview, Fullscreen);
         UpdateCounters();
     }

@@ -52,6 +52,8 @@ public sealed partial class ConsoleWidget : HUDWidget
     private uint _errorCount;
     private EDisplayMode _displayMode = EDisplayMode.All;
     private Action<LogEntry>? _onLog;
+    // The open menu's ring stands where the large view is; the console steps down for it.
+    private Action? _onMenuOpened;
     private StringBuilder? _counterText;
     private bool _handling;
 
@@ -79,11 +81,14 @@ public sealed partial class ConsoleWidget : HUDWidget
     {
         _onLog ??= OnLogEntry;
         World.Current.Log.MessageReceived += _onLog;
+        _onMenuOpened ??= LeaveFullscreen;
+        HUDDelegate.MenuOpened += _onMenuOpened;
     }
 
     protected override void OnDisable()
     {
         if (_onLog != null) World.Current.Log.MessageReceived -= _onLog;
+        if (_onMenuOpened != null) HUDDelegate.MenuOpened -= _onMenuOpened;
     }
 
     /// <summary>Counts, classifies and lists one log line.</summary>
@@ -136,7 +141,12 @@ public sealed partial class ConsoleWidget : HUDWidget
         _itemsViews.RemoveRange(0, drop);
     }
 
-    private void OnLogEntry(LogEntry e) => HandleLogMessage(e.Message, e.StackTrace, e.Severity);
+    // The console hears the main thread only: a worker's line reaches every listener later,
+    // out of step with what the game was doing when it was written.
+    private void OnLogEntry(LogEntry e)
+    {
+        if (!e.FromOtherThread) HandleLogMessage(e.Message, e.StackTrace, e.Severity);
+    }
 
     private void List(string logString, string stackTrace, LogSeverity type)
     {

@@ -9,7 +9,7 @@ public sealed class DisplayVariablesWidget : HUDWidget, IClosableWidget
     public SceneObject? variable;
     public SceneObject? vector;
 
-    public override void Initialize() { }
+    public override void Initialize() => CardSlot.Take(this);
 
     public override void Draw() { }
 

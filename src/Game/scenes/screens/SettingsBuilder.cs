@@ -5,7 +5,7 @@ using Forkway.Screens;
 
 namespace Forkway.Scenes.Screens;
 
-/// <summary>The settings panel: the sound switches and a back button.</summary>
+/// <summary>The settings panel: the sound switches, and back and rate side by side.</summary>
 public static class SettingsBuilder
 {
     public static Settings Build(Transform canvas)
@@ -16,8 +16,11 @@ public static class SettingsBuilder
         var hint = UiKit.LocalizedLabel(body, "Hint", "settings.hint", 44, UiPalette.Muted, new Vector2(700, 80), Engine.Rendering.FontId.Regular);
         UiKit.At(hint.SceneObject, 0, 170);
         var (sound, music, services) = SoundButtons.Build(body, 20);
-        var back = UiKit.BigButton(body, "BackButton", "Back", "shell.back", UiPalette.Blue, new Vector2(520, UiKit.ButtonHeight));
-        UiKit.At(back.SceneObject, 0, -170);
+        var bottomRow = new Vector2(340, UiKit.ButtonHeight);
+        var back = UiKit.BigButton(body, "BackButton", "Back", "shell.back", UiPalette.Blue, bottomRow);
+        UiKit.At(back.SceneObject, -185, -170);
+        var rate = UiKit.BigButton(body, "RateButton", "Star", "settings.rate", UiPalette.Green, bottomRow);
+        UiKit.At(rate.SceneObject, 185, -170);
 
         var settings = host.AddComponent<Settings>();
         settings.settingsPnl = UiKit.PanelOf(card);
@@ -25,6 +28,7 @@ public static class SettingsBuilder
         settings.soundBtn = sound;
         settings.musicBtn = music;
         settings.backBtn = back;
+        settings.rateBtn = rate;
         return settings;
     }
 }

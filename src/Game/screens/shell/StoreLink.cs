@@ -9,5 +9,5 @@ public static class StoreLink
 
     public static string Url => Prefix + World.Current.Application.Identifier;
 
-    public static void Open() => World.Current.Application.OpenUrl(Url);
+    public static void Open() => ExternalLinks.Open(Url);
 }

@@ -92,6 +92,50 @@ public sealed class DailyRewardTests
         Assert.All(Enumerable.Range(1, 14), i => Assert.False(Claimed(next.Daily, i)));
     }
 
+    // Within one scene the day after a block's last one turns the page, so the button that
+    // shows pays that day, and nothing stands behind it.
+    [Fact]
+    public void A_day_after_claiming_day_14_in_the_same_scene_offers_day_15_on_a_new_page()
+    {
+        using var app = MetaApp.Launch(a => a.Profile.lastClaimedRewardDayNumber = 13);
+        var daily = app.Daily;
+        daily.OpenPanel();
+        app.Advance(0.3f);
+        app.Tap(daily.btnClaim!);
+        Assert.Equal(14, app.Profile.lastClaimedRewardDayNumber);
+
+        app.Clock.Advance(TimeSpan.FromHours(24));
+        app.Advance(1.05f);
+        Assert.True(MetaApp.Shown(daily.btnClaim));
+        Assert.False(MetaApp.Shown(daily.txtTimer), "the claim button is drawn where the timer stands");
+        Assert.Equal("Day 15", DayOf(daily, 1));
+        Assert.All(Enumerable.Range(1, 14), i => Assert.False(Claimed(daily, i)));
+
+        var coins = app.Profile.softCurrency;
+        app.Tap(daily.btnClaim!);
+        Assert.Equal(coins + 230, app.Profile.softCurrency);
+        Assert.Equal(15, app.Profile.lastClaimedRewardDayNumber);
+        Assert.True(Claimed(daily, 1));
+    }
+
+    // Past the catalog's last day there is nothing to pay, so no claim button shows at all.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Past_the_last_listed_day_no_claim_button_shows(bool claimInThisScene)
+    {
+        using var app = MetaApp.Launch(a => a.Profile.lastClaimedRewardDayNumber = claimInThisScene ? 27 : 28);
+        var daily = app.Daily;
+        if (claimInThisScene) Claim(app);
+        app.Clock.Advance(TimeSpan.FromHours(24));
+        app.Advance(1.05f);
+
+        Assert.Null(daily.currentReward);
+        Assert.False(On(daily.btnClaim));
+        Assert.False(On(daily.txtTimer));
+        Assert.All(Enumerable.Range(1, 14), i => Assert.False(Slot(daily, i).SceneObject.ActiveSelf));
+    }
+
     [Fact]
     public void A_skin_day_shows_the_skins_picture_instead_of_an_amount()
     {

@@ -1,3 +1,4 @@
+using Forkway.Scenes.Screens;
 using Forkway.Screens;
 using Forkway.Screens.Shell;
 
@@ -103,7 +104,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void Other_games_links_only_report_and_the_direct_call_opens_its_path()
+    public void Other_games_links_report_and_open_their_games_page()
     {
         using var app = new ShellApp().Settle();
         var logs = new List<string>();
@@ -118,17 +119,67 @@ public sealed class DialogTests
             app.Tap(link);
         app.Host.Tick();
 
-        Assert.Empty(app.Links);
-        foreach (var game in new[] { "lantern", "driftwood", "pebble", "orbit" })
-            Assert.Equal(2, logs.Count(l => l.Contains(game + "_clicked", StringComparison.Ordinal)));
+        var games = new[] { "Lantern", "Driftwood", "Pebble", "Orbit" };
+        Assert.Equal(games.Select(OtherGamesBuilder.StoreLinkOf), app.Links);
+        Assert.All(app.Links, l => Assert.StartsWith("market://details?id=", l, StringComparison.Ordinal));
+        Assert.Equal(4, app.Links.Distinct().Count());
+        foreach (var game in games)
+            Assert.Equal(2, logs.Count(l => l.Contains(game.ToLowerInvariant() + "_clicked", StringComparison.Ordinal)));
         Assert.True(ShellApp.Shown(popup.container));
-
-        popup.OpenOtherGamesDirect("https://example.org/orbit");
-        Assert.Equal(["https://example.org/orbit"], app.Links);
 
         app.TapAndWait(popup.backBtn!);
         Assert.False(popup.container!.ActiveSelf);
         Assert.Empty(app.Stack);
+    }
+
+    [Fact]
+    public void The_settings_panels_rate_button_opens_the_rate_prompt_even_after_never()
+    {
+        using var app = new ShellApp().Settle();
+        app.Profile.stopShowingRateUs = true;
+        var settings = Settings.Instance!;
+        settings.OpenSettings();
+        app.Host.Advance(0.3f);
+
+        app.TapAndWait(settings.rateBtn!);
+
+        var rate = RateUs.Instance!;
+        Assert.True(ShellApp.Shown(rate.panel));
+        Assert.Equal("Rate", settings.rateBtn!.GetComponentInChildren<Forkway.Engine.UI.Text>()!.Value);
+        app.TapAndWait(rate.rateBtn!);
+        Assert.Equal([StoreLink.Url], app.Links);
+    }
+
+    // Every control that leads out of the game tells the player when nothing on the system opens the link.
+    [Theory]
+    [InlineData("star")]
+    [InlineData("rate")]
+    [InlineData("other game")]
+    public void A_link_the_system_cannot_open_shows_a_notice(string control)
+    {
+        using var app = new ShellApp(prepare: w => w.Application.LinkOpener = _ => false).Settle();
+        var menu = MainMenuManager.instance!;
+        switch (control)
+        {
+            case "star":
+                app.TapAndWait(menu.otherGamesDirectBtn!);
+                break;
+            case "rate":
+                RateUs.Instance!.OpenPanel();
+                app.Host.Advance(0.3f);
+                app.TapAndWait(RateUs.Instance.rateBtn!);
+                break;
+            default:
+                app.TapAndWait(menu.otherGamesBtn!);
+                app.TapAndWait(menu.otherGamesPopup!.linkToPebbleBtn!);
+                break;
+        }
+
+        var notice = Notification.Instance!;
+        Assert.True(ShellApp.Shown(notice.panel));
+        Assert.Equal("This link could not be opened here.", notice.notificationTxt!.Value);
+        app.TapAndWait(notice.closeBtn!);
+        Assert.False(ShellApp.Shown(notice.panel));
     }
 
     [Fact]
