@@ -53,7 +53,10 @@ public sealed class AdvertOverRunTests
         Assert.Null(app.Ads.RewardedVideo);
         app.Advance(0.5f);
         Assert.NotEqual(car, app.Run.car.Transform.Position);
-        app.TapRoad(correct: true);
+        app.Advance(0.7f);
+        Assert.True(app.Run.roadRightBtn.IsInteractable);
+        app.Shell.Host.PressKey(app.Run.rightBtnTrail ? Key.Right : Key.Left);
+        app.Advance(0.1f);
         Assert.Equal(3, app.Run.score);
         Assert.True(app.Run.gameStarted);
         Assert.Equal(exp, app.Shell.Profile.exp);
