@@ -8,6 +8,8 @@ public static class Time
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
     public static float GameTime => C.Time;
     public static float UnscaledTime => C.UnscaledTime;
+    public static float DeviceDeltaTime => C.DeviceDeltaTime;
+    public static float DeviceTime => C.DeviceTime;
     public static int FrameCount => C.FrameCount;
     public static double RealtimeSinceStartup => C.RealtimeSinceStartup;
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }

@@ -52,6 +52,8 @@ public sealed class Canvas : Component, IScreenDrawable
     }
     /// <summary>Canvases with a higher order draw above and get the pointer first.</summary>
     public int SortingOrder { get; set; }
+    /// <summary>Belongs to what holds the screen while the app is suspended, so it keeps the pointer then.</summary>
+    public bool ServesWhileSuspended { get; set; }
     /// <summary>Pixels per canvas unit.</summary>
     public float ScaleFactor
     {

@@ -27,6 +27,8 @@ public sealed class EventSystem
     private readonly PointerEventData _scrollData = new(-1);
     private Canvas[] _sorted = new Canvas[8];
     private bool _blocked;
+    private bool _fieldHadKeyboard;
+    private bool _suspendedThisFrame;
 
     public EventSystem(World world) => _world = world;
 
@@ -50,9 +52,11 @@ public sealed class EventSystem
 
     /// <summary>
     /// True for a whole frame in which an input field had the keyboard, so game shortcuts stay
-    /// quiet while the player types, also in the frame where Escape or Enter ends the typing.
+    /// quiet while the player types, also in the frame where Escape or Enter ends the typing;
+    /// and in every frame the app spends suspended, even in part, when the keys belong to what
+    /// holds the screen (the key that closes an advert must not reach the game in that frame).
     /// </summary>
-    public bool KeyboardTaken { get; private set; }
+    public bool KeyboardTaken => _fieldHadKeyboard || _suspendedThisFrame || _world.Clock.IsSuspended;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -74,7 +78,9 @@ public sealed class EventSystem
     public void ProcessInput(InputState input)
     {
         SortCanvases();
-        KeyboardTaken = FocusedField != null;
+        _suspendedThisFrame = _world.Clock.IsSuspended;
+        if (_suspendedThisFrame) SetFocus(null);
+        _fieldHadKeyboard = FocusedField != null;
         if (_blocked) return;
         var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
@@ -88,7 +94,7 @@ public sealed class EventSystem
             }
         }
         if (input.WheelDelta != 0) Scroll(input.PointerPosition, input.WheelDelta);
-        KeyboardTaken |= FocusedField != null;
+        _fieldHadKeyboard |= FocusedField != null;
     }
 
     internal void Register(Canvas canvas)
@@ -244,10 +250,13 @@ public sealed class EventSystem
     private Graphic? RaycastTop(Vector2 screenPx, out Canvas? canvas, out bool interactable)
     {
         var n = SortCanvases();
+        var suspended = _world.Clock.IsSuspended;
         for (var i = 0; i < n; i++)
         {
             var c = _sorted[i];
             if (!c.IsActiveAndEnabled) continue;
+            // A suspended app gets no taps; only what holds the screen does.
+            if (suspended && !c.ServesWhileSuspended) continue;
             var g = c.Raycast(screenPx, out interactable);
             if (g == null) continue;
             canvas = c;

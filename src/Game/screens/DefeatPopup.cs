@@ -36,24 +36,30 @@ public sealed class DefeatPopup : Component
     private readonly Action _tweenCallback;
     private readonly Action _updateFillingBar;
     private readonly Action<bool> _watchAdCallback;
+    private readonly Action _showVideoReadiness;
 
     public DefeatPopup()
     {
         _tweenCallback = TweenCallback;
         _updateFillingBar = UpdateFillingBar;
         _watchAdCallback = WatchAdCallback;
+        _showVideoReadiness = ShowVideoReadiness;
     }
 
     protected override void OnEnable()
     {
         continueAdsBtn?.OnClick.AddListener(ContinueAdsBtnClik);
         continueSoftBtn?.OnClick.AddListener(ContinueSoftBtnClick);
+        ServiceAdMediation.Instance?.AddRewardedVideoLoadedCallback(_showVideoReadiness);
+        ServiceAdMediation.Instance?.AddRewardedVideoLoadingCallback(_showVideoReadiness);
     }
 
     protected override void OnDisable()
     {
         continueAdsBtn?.OnClick.RemoveListener(ContinueAdsBtnClik);
         continueSoftBtn?.OnClick.RemoveListener(ContinueSoftBtnClick);
+        ServiceAdMediation.Instance?.RemoveRewardedVideoLoadedCallback(_showVideoReadiness);
+        ServiceAdMediation.Instance?.RemoveRewardedVideoLoadingCallback(_showVideoReadiness);
     }
 
     protected override void OnDestroy()
@@ -65,6 +71,7 @@ public sealed class DefeatPopup : Component
     public void SetButtonsContinue(bool isContinueAds, bool isContinueSoft)
     {
         continueAdsBtn?.SceneObject.SetActive(isContinueAds);
+        ShowVideoReadiness();
         continueSoftBtn?.SceneObject.SetActive(isContinueSoft && Profile.softCurrency >= CONTINUE_PRICE);
     }
 
@@ -204,6 +211,14 @@ public sealed class DefeatPopup : Component
     {
         currentTimer -= Time.DeltaTime;
         if (timerText != null) timerText.Value = ((int)Math.Round(currentTimer, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A tap on a video continue that cannot play would only open the "no ads" message while the
+    // offer runs out, so the button shows disabled until the ad service has a video ready.
+    private void ShowVideoReadiness()
+    {
+        if (continueAdsBtn == null) return;
+        continueAdsBtn.Interactable = ServiceCloudAnalytics.GetAdsRate() < 1 || ServiceAdMediation.Instance is not { } ads || ads.CheckRewardBasedVideo();
     }
 
     private void EndOffer()

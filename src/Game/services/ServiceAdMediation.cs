@@ -29,16 +29,11 @@ public sealed partial class ServiceAdMediation : AppService<ServiceAdMediation>
     public bool noAds;
 
     private IAdMediationSdk? _sdk;
-    private bool _bannerRequested;
-    private bool _bannerHidden;
     // The automatic path asks every frame while nothing is ready; one line per load attempt is enough.
     private bool _autoMissLogged;
 
     /// <summary>The SDK in use once start-up ran.</summary>
     public IAdMediationSdk? Sdk => _sdk;
-
-    /// <summary>Whether the bottom banner was requested and is not hidden.</summary>
-    public bool IsBannerVisible => _bannerRequested && !_bannerHidden;
 
     /// <summary>
     /// Asks for a rewarded video. False at once when none is available (the caller shows its
@@ -70,28 +65,6 @@ public sealed partial class ServiceAdMediation : AppService<ServiceAdMediation>
 
     /// <summary>May show an interstitial; never more often than once per 45 seconds. Always safe to call.</summary>
     public void CallShowInterstitial() => ShowInterstitialThroughGate(automatic: false);
-
-    public void CallRequestBanner()
-    {
-        _bannerRequested = true;
-        _bannerHidden = false;
-        Log.Info($"{SERVICE}: banner requested at the bottom of the screen");
-        _sdk?.LoadBanner(BannerSize.Banner, BannerPosition.Bottom);
-    }
-
-    public void CallDestroyBanner()
-    {
-        _bannerHidden = true;
-        Log.Info($"{SERVICE}: banner hidden");
-        _sdk?.HideBanner();
-    }
-
-    public void CallDisplayBanner()
-    {
-        _bannerHidden = false;
-        Log.Info($"{SERVICE}: banner shown again");
-        _sdk?.DisplayBanner();
-    }
 
     /// <summary>Test hook: shows a rewarded video with no result callback, if one is available.</summary>
     public void ShowRewardedVideoButtonClicked()
@@ -171,6 +144,8 @@ public sealed partial class ServiceAdMediation : AppService<ServiceAdMediation>
             ShowInterstitialThroughGate(automatic: true);
         }
     }
+
+    protected override void OnLateUpdate() => KeepBannerOutOfTheRun();
 
     protected override void OnDisable() => FinishPopup.restartButtonClick -= CallShowInterstitial;
 

@@ -9,6 +9,8 @@ using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes;
 using Forkway.Screens;
+using Forkway.Services;
+using Forkway.Services.Sdk;
 
 namespace Forkway.Tests.Running;
 
@@ -39,6 +41,11 @@ public sealed class GameLayout
     public required Engine.Color RoadDisabled { get; init; }
     public required GameBox FinishHeader { get; init; }
     public required GameBox ContinueCoins { get; init; }
+    public required GameBox ContinueVideo { get; init; }
+    /// <summary>The rewarded video's picture and close button, as the local advert network shows them.</summary>
+    public required GameBox AdvertVideo { get; init; }
+    public required GameBox AdvertClose { get; init; }
+    public required Engine.Color AdvertVideoColour { get; init; }
     public required GameBox Restart { get; init; }
     public required GameBox ShopHeader { get; init; }
     public required GameBox ShopBack { get; init; }
@@ -98,6 +105,7 @@ public sealed class GameLayout
         host.PressKey(Key.Space);
         host.Advance(1.5f);
         var run = GameManager.instance!;
+        var (advertVideo, advertClose, advertColour) = MeasureRewardedVideo(host, area);
         return new GameLayout
         {
             Play = play,
@@ -108,6 +116,10 @@ public sealed class GameLayout
             RoadDisabled = run.roadRightBtn.DisabledColor,
             FinishHeader = Header(finish.container!, area),
             ContinueCoins = Box(finish.defeatPopup!.continueSoftBtn!, area),
+            ContinueVideo = Box(finish.defeatPopup!.continueAdsBtn!, area),
+            AdvertVideo = advertVideo,
+            AdvertClose = advertClose,
+            AdvertVideoColour = advertColour,
             Restart = Box(finish.restartGameBtn!, area),
             ShopHeader = Header(shop.pnlCustomization!, area),
             ShopBack = Box(shop.btnBack!, area),
@@ -120,6 +132,29 @@ public sealed class GameLayout
             PauseHeader = Header(pause.pausePnl!, area),
             PauseHome = Box(pause.homeBtn!, area),
         };
+    }
+
+    // The advert network's panels exist only while shown, so one is shown here, last, since it
+    // holds the app still until it closes.
+    private static (GameBox Video, GameBox Close, Engine.Color Colour) MeasureRewardedVideo(HeadlessHost host, PlayArea area)
+    {
+        var filled = AdSdkSettings.RewardedAvailable;
+        AdSdkSettings.RewardedAvailable = true;
+        try
+        {
+            if (!host.RunUntil(() => ServiceAdMediation.Instance!.CheckRewardBasedVideo(), 5f))
+                throw new InvalidOperationException("the local advert network loaded no rewarded video headless");
+            ServiceAdMediation.Instance!.ShowRewardedVideoButtonClicked();
+            host.Tick();
+            var panel = ((LocalAdMediationSdk)Sdks.Ads).RewardedVideo
+                ?? throw new InvalidOperationException("the rewarded video did not show headless");
+            var video = panel.Transform.Find("Video")?.SceneObject ?? throw new InvalidOperationException("the rewarded video has no Video");
+            return (Box(video, area), Box(panel.CloseButton!, area), video.GetComponent<Image>()!.Color);
+        }
+        finally
+        {
+            AdSdkSettings.RewardedAvailable = filled;
+        }
     }
 
     private static GameBox Header(SceneObject panel, PlayArea area) =>

@@ -26,13 +26,13 @@ public sealed class GameWindow : IDisposable
     private readonly string _shotsFolder;
     private int _shots;
 
-    private GameWindow(TempDataDir data, ITestOutputHelper output, string shotsFolder)
+    private GameWindow(TempDataDir data, ITestOutputHelper output, string shotsFolder, IReadOnlyList<string> args)
     {
         Data = data;
         _output = output;
         _shotsFolder = shotsFolder;
         Layout = GameLayout.ForWindow(Width, Height);
-        _game = ForkwayProcess.Start("--data-dir", data.Path, "--window", $"{Width}x{Height}", "--lang", "en");
+        _game = ForkwayProcess.Start(["--data-dir", data.Path, "--window", $"{Width}x{Height}", "--lang", "en", .. args]);
         try
         {
             _window = X11.FindWindow(_game.Id, OpenTimeout)
@@ -54,11 +54,12 @@ public sealed class GameWindow : IDisposable
     public static string ShotsRoot =>
         Environment.GetEnvironmentVariable("FORKWAY_SHOTS") is { Length: > 0 } dir ? dir : Path.Combine(Path.GetTempPath(), "forkway-e2e-shots");
 
-    public static GameWindow Open(TempDataDir data, ITestOutputHelper output, [CallerMemberName] string test = "")
+    /// <summary>Starts the game in a window; <paramref name="args"/> are more command-line options (such as "--ads", "all").</summary>
+    public static GameWindow Open(TempDataDir data, ITestOutputHelper output, IReadOnlyList<string>? args = null, [CallerMemberName] string test = "")
     {
         var folder = Path.Combine(ShotsRoot, test);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        return new GameWindow(data, output, folder);
+        return new GameWindow(data, output, folder, args ?? []);
     }
 
     /// <summary>Presses and releases a key (xdotool's key names: space, Left, Right, Escape).</summary>

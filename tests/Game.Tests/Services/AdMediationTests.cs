@@ -81,7 +81,7 @@ public sealed class AdMediationTests
         app.Host.Advance(0.5f);
 
         Assert.Equal(shows, ads.Interstitial != null);
-        if (shows) Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(shows, app.World.Clock.IsSuspended);
     }
 
     [Fact]
@@ -261,11 +261,12 @@ public sealed class AdMediationTests
         else
         {
             Assert.NotNull(panel);
-            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(rig.World.Clock.IsSuspended);
             rig.Host.Advance(end == RewardedEnd.WatchedThenClosed ? 3.2f : 1f);
             rig.Tap(panel.CloseButton!);
             rig.Host.Tick();
             Assert.Null(rig.Ads.RewardedVideo);
+            Assert.False(rig.World.Clock.IsSuspended);
             Assert.Equal(1f, Time.TimeScale);
         }
 

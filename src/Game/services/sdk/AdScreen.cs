@@ -24,6 +24,7 @@ internal sealed class AdScreen
                 SceneObject.DontDestroyOnLoad(root);
                 _canvas = root.AddComponent<Canvas>();
                 _canvas.SortingOrder = SortingOrder;
+                _canvas.ServesWhileSuspended = true;
             }
             return _canvas.Transform;
         }

@@ -1,11 +1,19 @@
 using Forkway.Engine.Core;
+using Forkway.Engine.Input;
 using Forkway.Engine.UI;
 
 namespace Forkway.Services.Sdk;
 
-/// <summary>What every full-screen advert has: a close button that ends it and a "learn more" button that counts as a click.</summary>
+/// <summary>
+/// What every full-screen advert has: a close button that ends it (the back key does the same,
+/// as on a phone) and a "learn more" button that counts as a click. While one is on screen the
+/// app is suspended, as a phone suspends it behind an advert: its time stands still and its
+/// keys and taps go nowhere, whatever the app's own callbacks do meanwhile.
+/// </summary>
 public abstract class FullscreenAdPanel : Component
 {
+    private Clock? _suspended;
+
     public Button? CloseButton { get; internal set; }
     public Button? LearnMoreButton { get; internal set; }
 
@@ -19,8 +27,18 @@ public abstract class FullscreenAdPanel : Component
     public void Close()
     {
         if (IsDestroyed) return;
+        // The app's next frame runs again, also when the callbacks below open something else.
+        ReleaseApp();
         Closed?.Invoke();
         SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>Suspends the app from the next frame until this advert leaves the screen.</summary>
+    internal void HoldApp()
+    {
+        if (_suspended != null) return;
+        _suspended = World.Current.Clock;
+        _suspended.Suspend();
     }
 
     protected override void OnEnable()
@@ -33,6 +51,20 @@ public abstract class FullscreenAdPanel : Component
     {
         CloseButton?.OnClick.RemoveListener(Close);
         LearnMoreButton?.OnClick.RemoveListener(RaiseClicked);
+    }
+
+    // The advert has the keys while it holds the screen, so it reads them past the app's shortcuts.
+    protected override void OnUpdate()
+    {
+        if (World.Current.Input.GetKeyDown(Key.Escape)) Close();
+    }
+
+    protected override void OnDestroy() => ReleaseApp();
+
+    private void ReleaseApp()
+    {
+        _suspended?.EndSuspension();
+        _suspended = null;
     }
 
     private void RaiseClicked() => Clicked?.Invoke();

@@ -51,6 +51,8 @@ public sealed partial class LocalAdMediationSdk
         // A new request replaces the banner that was there.
         if (Banner is { } old) Engine.Core.SceneObject.Destroy(old.SceneObject);
         var view = BannerView.Build(_screen.Root, _bannerSize, _bannerPosition);
+        // Below any full-screen advert that is up, never over it.
+        view.Transform.SetAsFirstSibling();
         view.Clicked += () => Post(() => BannerClicked?.Invoke());
         if (_bannerHidden) view.SceneObject.SetActive(false);
         _bannerView = view;

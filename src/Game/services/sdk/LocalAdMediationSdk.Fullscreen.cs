@@ -51,7 +51,7 @@ public sealed partial class LocalAdMediationSdk
         _interstitial = LoadState.Loading;
         InterstitialLoadsStarted++;
         // After a no-fill the network takes its time before it answers again, however often it is asked.
-        var backoff = _interstitialNoFillUntil - Time.UnscaledTime;
+        var backoff = _interstitialNoFillUntil - Time.DeviceTime;
         _host.After(MathF.Max(AdSdkSettings.LoadDelaySeconds, backoff), _interstitialLoaded);
     }
 
@@ -78,7 +78,7 @@ public sealed partial class LocalAdMediationSdk
             Post(() => InterstitialClosed?.Invoke());
         };
         panel.Clicked += () => Post(() => InterstitialClicked?.Invoke());
-        Time.TimeScale = 0f;
+        panel.HoldApp();
         Post(() =>
         {
             InterstitialOpened?.Invoke();
@@ -116,7 +116,7 @@ public sealed partial class LocalAdMediationSdk
             StartRewardedLoad();
         };
         panel.Clicked += () => Post(() => RewardedVideoClicked?.Invoke(placement));
-        Time.TimeScale = 0f;
+        panel.HoldApp();
         Post(() =>
         {
             RewardedVideoOpened?.Invoke();
@@ -135,7 +135,7 @@ public sealed partial class LocalAdMediationSdk
             return;
         }
         _interstitial = LoadState.None;
-        _interstitialNoFillUntil = Time.UnscaledTime + NoFillBackoffSeconds;
+        _interstitialNoFillUntil = Time.DeviceTime + NoFillBackoffSeconds;
         InterstitialLoadFailed?.Invoke(new AdError(AdError.NoFill, "no fill"));
     }
 

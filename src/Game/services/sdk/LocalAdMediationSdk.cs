@@ -7,8 +7,8 @@ namespace Forkway.Services.Sdk;
 /// Our advert network: adverts are panels on their own canvas above the game, filled or not as
 /// <see cref="AdSdkSettings"/> says. Loads take a little real time; every outcome reaches the
 /// listeners on the main thread, later than the call that caused it. While a full-screen advert
-/// is up the game's time stands still, as it does when a phone hands the screen to an advert;
-/// giving time back is the app's business when the advert closes.
+/// is up the app is suspended, as a phone suspends it behind an advert; the network itself
+/// counts the device's time, so its loads and videos go on meanwhile.
 /// </summary>
 public sealed partial class LocalAdMediationSdk : IAdMediationSdk
 {

@@ -40,7 +40,7 @@ public sealed class PushToast : Component
 
     protected override void OnUpdate()
     {
-        _left -= Time.UnscaledDeltaTime;
+        _left -= Time.DeviceDeltaTime;
         if (_left <= 0f) SceneObject.Destroy(SceneObject);
     }
 

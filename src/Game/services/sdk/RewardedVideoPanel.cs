@@ -68,11 +68,12 @@ public sealed class RewardedVideoPanel : FullscreenAdPanel
         return panel;
     }
 
-    // The player is paused while the video plays, so it counts real time.
+    // The app is suspended while the video plays, so it counts the device's time.
     protected override void OnUpdate()
     {
-        if (Finished) return;
-        Remaining = MathF.Max(0f, Remaining - Time.UnscaledDeltaTime);
+        base.OnUpdate();
+        if (Finished || IsDestroyed) return;
+        Remaining = MathF.Max(0f, Remaining - Time.DeviceDeltaTime);
         ShowCountdown();
         if (Remaining > 0f) return;
         Finished = true;

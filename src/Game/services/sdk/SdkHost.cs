@@ -4,8 +4,9 @@ using Forkway.Engine.Diagnostics;
 namespace Forkway.Services.Sdk;
 
 /// <summary>
-/// The one object that keeps the SDK stand-ins running: it advances their real-time timers and
-/// drains the main-thread dispatcher each frame. It lives for the whole app; when the world
+/// The one object that keeps the SDK stand-ins running: it advances their timers and drains the
+/// main-thread dispatcher each frame. The stand-ins live outside the app, so their timers count
+/// the device's time and go on while the app is suspended behind a full-screen advert. It lives for the whole app; when the world
 /// goes, it takes the stand-ins with it.
 /// </summary>
 public sealed class SdkHost : Component
@@ -36,7 +37,7 @@ public sealed class SdkHost : Component
 
     protected override void OnUpdate()
     {
-        var dt = Time.UnscaledDeltaTime;
+        var dt = Time.DeviceDeltaTime;
         // Timers added while firing wait for the next frame.
         var count = _timers.Count;
         for (var i = 0; i < count && i < _timers.Count; i++)

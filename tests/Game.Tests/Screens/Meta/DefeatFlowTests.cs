@@ -1,6 +1,8 @@
 using Forkway.Content;
 using Forkway.Engine.Core;
 using Forkway.Screens;
+using Forkway.Services.Sdk;
+using Forkway.Tests.Services;
 
 namespace Forkway.Tests.Screens.Meta;
 
@@ -153,10 +155,53 @@ public sealed class DefeatFlowTests
         Assert.Equal(2, app.Infos.Count(l => l.Contains("ads_watches") && l.Contains("continue")));
     }
 
+    // With no advert network (the default) the service knows no video is ready: the video
+    // continue shows disabled, so a tap costs nothing and the coin continue stays on offer.
     [Fact]
-    public void Without_a_video_the_advert_continue_shows_the_no_ads_message_and_the_offer_stays()
+    public void Without_a_video_the_advert_continue_shows_disabled_and_the_coin_offer_stays()
     {
         using var app = MetaApp.Launch(MetaApp.PastTutorial);
+        app.PlayAndCrash(correct: 2);
+        app.Profile.softCurrency = 500;
+        OpenOffer(app);
+
+        Assert.True(MetaApp.Shown(app.Defeat.continueAdsBtn));
+        Assert.False(app.Defeat.continueAdsBtn!.IsInteractable);
+        app.Tap(app.Defeat.continueAdsBtn);
+        app.Advance(0.3f);
+        Assert.False(MetaApp.Shown(app.Finish.popUpUI!.panel));
+        Assert.False(app.Run.gameStarted);
+        Assert.True(MetaApp.Shown(app.Defeat.continueSoftBtn));
+
+        app.Tap(app.Defeat.continueSoftBtn!);
+        Assert.True(app.Run.gameStarted);
+        Assert.Equal(0, app.Profile.softCurrency);
+    }
+
+    [Fact]
+    public void A_video_that_loads_during_the_offer_lights_the_advert_continue_up()
+    {
+        using var knobs = new SdkKnobs();
+        using var app = MetaApp.Launch(MetaApp.PastTutorial);
+        // A long offer, so the network's next load attempt falls inside it.
+        app.Finish.timeShowButtons = 3f * LocalAdMediationSdk.RewardedRetrySeconds;
+        app.PlayAndCrash(correct: 2);
+        OpenOffer(app);
+        Assert.False(app.Defeat.continueAdsBtn!.IsInteractable);
+
+        AdSdkSettings.RewardedAvailable = true;
+        Assert.True(app.Host.RunUntil(() => app.Defeat.continueAdsBtn.IsInteractable, LocalAdMediationSdk.RewardedRetrySeconds + 1f),
+            "the video loaded but the button stayed off");
+        Assert.True(MetaApp.Shown(app.Defeat.continueAdsBtn));
+        app.Tap(app.Defeat.continueAdsBtn);
+        Assert.NotNull(((LocalAdMediationSdk)Sdks.Ads).RewardedVideo);
+    }
+
+    // No ad service to ask: the button stays live and a tap gives the "no ads" message.
+    [Fact]
+    public void Without_an_ad_service_the_advert_continue_shows_the_no_ads_message_and_the_offer_stays()
+    {
+        using var app = MetaApp.Launch(MetaApp.PastTutorial, withAds: false);
         app.PlayAndCrash(correct: 2);
         OpenOffer(app);
         app.Tap(app.Defeat.continueAdsBtn!);

@@ -80,13 +80,13 @@ internal sealed class MetaApp : IDisposable
     /// Boots the app-wide components, lets <paramref name="prepare"/> change the profile (and the
     /// clock), then builds the run and the meta screens and runs their first frame.
     /// </summary>
-    public static MetaApp Launch(Action<MetaApp>? prepare = null, ManualLocalClock? clock = null, string? dataFolder = null, int seed = 7)
+    public static MetaApp Launch(Action<MetaApp>? prepare = null, ManualLocalClock? clock = null, string? dataFolder = null, int seed = 7, bool withAds = true)
     {
         FinishPopup.isContinue = false;
         var app = new MetaApp(clock ?? new ManualLocalClock(Start), dataFolder, seed);
         var world = app.World;
         SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
-        TestApp.AddAppServices();
+        TestApp.AddAppServices(withAds);
         app.Host.Tick();
         prepare?.Invoke(app);
 
