@@ -41,10 +41,18 @@ public static class WindowPlacementRules
             (w, h) = WindowSizing.DefaultFor(display.Bounds.Width, display.Bounds.Height);
         }
 
-        // A remembered display that is gone says nothing about where on the new one to go: centre.
-        var keepPlace = saved is { } p && p.Display == index;
-        var x = keepPlace ? display.Bounds.X + saved!.Value.X : room.X + (room.Width - w) / 2;
-        var y = keepPlace ? display.Bounds.Y + saved!.Value.Y : room.Y + (room.Height - h) / 2;
+        int x, y;
+        if (saved is { } p && p.Display == index)
+        {
+            x = display.Bounds.X + p.X;
+            y = display.Bounds.Y + p.Y;
+        }
+        else
+        {
+            // A remembered display that is gone says nothing about where on the new one to go: centre.
+            x = room.X + (room.Width - w) / 2;
+            y = room.Y + (room.Height - h) / 2;
+        }
         x = ClampStart(x, w, room.X, room.Right);
         y = ClampStart(y, h, room.Y, room.Bottom);
         return new WindowStart(index, new PixelRect(x, y, w, h), goesFullScreen);

@@ -51,7 +51,7 @@ internal sealed class WindowPlacer
         if (FullScreen)
         {
             // Back to the window it was, clamped in case its display went away meanwhile.
-            var back = WindowPlacementRules.Restore(Capture() with { FullScreen = false }, _displays, frame: _sdl?.Frame(_window.Handle) ?? FrameInsets.None);
+            var back = WindowPlacementRules.Restore(Placement() with { FullScreen = false }, _displays, frame: _sdl?.Frame(_window.Handle) ?? FrameInsets.None);
             _window.IsBorderless = false;
             FullScreen = false;
             Show(back.Window);
@@ -65,6 +65,12 @@ internal sealed class WindowPlacer
 
     /// <summary>What to remember of the window now.</summary>
     public WindowPlacement Capture()
+    {
+        _displays = ReadDisplays();
+        return Placement();
+    }
+
+    private WindowPlacement Placement()
     {
         var rect = FullScreen ? _windowed : Current();
         return WindowPlacementRules.Capture(rect, WindowPlacementRules.DisplayOf(rect, _displays), _displays, FullScreen);
