@@ -26,19 +26,14 @@ public sealed class DesktopHost : Game
     private PlayArea _area;
     private bool _resizing;
     private bool _toggleFullScreen;
-    private (int Width, int Height) _windowedSize;
+    private readonly WindowPlacer _placer;
     private string? _screenshotRequest;
 
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        _windowedSize = options.WindowSize ?? WindowSizing.DefaultFor(display.Width, display.Height);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.FullScreen ? display.Width : _windowedSize.Width,
-            PreferredBackBufferHeight = options.FullScreen ? display.Height : _windowedSize.Height,
-            IsFullScreen = options.FullScreen,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -47,6 +42,8 @@ public sealed class DesktopHost : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        _placer = new WindowPlacer(Window, _graphics);
+        (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = _placer.FirstSize(options.WindowSize);
     }
 
     /// <summary>The hosted world, once the window is up.</summary>
@@ -69,6 +66,7 @@ public sealed class DesktopHost : Game
         _world = new World(_options.WorldOptions(services));
         // Whatever the options builder did, the world's screen is the play area.
         _world.Screen.Resize(_area.Width, _area.Height);
+        PlaceWindow();
         _watch = SdlEventWatch.TryInstall();
         _input = new InputRouter(_world, _watch);
         if (_watch == null) _world.Log.Warning("input: SDL event watch unavailable; very quick taps may be missed");
@@ -128,6 +126,7 @@ public sealed class DesktopHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_world != null) _options.SavePlacement?.Invoke(_world, _placer.Capture());
         // Closing the window is quitting: components get their quit hook before the teardown.
         _world?.Application.Quit();
         base.OnExiting(sender, args);
@@ -157,26 +156,20 @@ public sealed class DesktopHost : Game
 
     private void ToggleFullScreen()
     {
-        if (_graphics.IsFullScreen)
-        {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
-            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
-        }
-        else
-        {
-            var pp = GraphicsDevice.PresentationParameters;
-            _windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = display.Width;
-            _graphics.PreferredBackBufferHeight = display.Height;
-            _graphics.IsFullScreen = true;
-        }
         _resizing = true;
-        try { _graphics.ApplyChanges(); }
+        try { _placer.Toggle(); }
         finally { _resizing = false; }
-        // A window manager may refuse full screen (or grant it later): follow the window it gave us.
+        // A window manager may not give the window the size it asked for: follow the window it gave us.
         MatchBackBufferToWindow();
+    }
+
+    /// <summary>Opens the window where the player left it, or as the command line says.</summary>
+    private void PlaceWindow()
+    {
+        _resizing = true;
+        try { _placer.Open(_options.LoadPlacement?.Invoke(_world!), _options.WindowSize, _options.FullScreen); }
+        finally { _resizing = false; }
+        UpdateArea();
     }
 
     private void OnResized()

@@ -6,9 +6,14 @@ namespace Forkway.Engine.Desktop;
 public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Forkway";
-    /// <summary>The window's client size; null fits a portrait window to the display.</summary>
+    /// <summary>The window's client size for this start; null restores the remembered window or fits a portrait one to the display.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Full screen for this start, whatever was remembered.</summary>
     public bool FullScreen { get; init; }
+    /// <summary>Reads where the window was left, once the world (and its settings) exist; null opens it afresh.</summary>
+    public Func<World, WindowPlacement?>? LoadPlacement { get; init; }
+    /// <summary>Keeps where the window is as the game quits.</summary>
+    public Action<World, WindowPlacement>? SavePlacement { get; init; }
     /// <summary>Quit after this many frames (null: run until the player quits).</summary>
     public int? MaxFrames { get; init; }
     /// <summary>Write the last frame here as PNG, then quit (after <see cref="MaxFrames"/>, or after the first frame).</summary>

@@ -11,6 +11,8 @@ public static class DesktopMode
         {
             WindowSize = app.Window is { } w ? (w.Width, w.Height) : null,
             FullScreen = app.FullScreen,
+            LoadPlacement = WindowMemory.Load,
+            SavePlacement = WindowMemory.Save,
             MaxFrames = app.Frames,
             ScreenshotPath = app.Screenshot,
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),

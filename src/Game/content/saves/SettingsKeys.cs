@@ -8,6 +8,15 @@ namespace Forkway.Content;
 /// </summary>
 public static class SettingsKeys
 {
+    /// <summary>ints, absent on a first start: the window as the player left it (its display, its
+    /// client rectangle relative to that display's top-left corner, and 1 when full screen).</summary>
+    public const string WINDOW_DISPLAY = "window_display";
+    public const string WINDOW_X = "window_x";
+    public const string WINDOW_Y = "window_y";
+    public const string WINDOW_WIDTH = "window_width";
+    public const string WINDOW_HEIGHT = "window_height";
+    public const string WINDOW_FULLSCREEN = "window_fullscreen";
+
     /// <summary>int, absent 0: the start-up scene skips the tutorial road when non-zero.</summary>
     public const string TUTOR = "tutor";
 
