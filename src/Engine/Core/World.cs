@@ -60,6 +60,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
         Data = new DataFolder(options.DataFolder);
+        Data.Recreated += Log.ReopenFile;
         Settings = new SettingsStore(Data);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Application = new AppInfo(this, options.DevelopmentBuild);

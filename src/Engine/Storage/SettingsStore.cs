@@ -68,7 +68,13 @@ public sealed class SettingsStore
             };
             sb.Append(tag).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(text)).Append('\n');
         }
-        _folder.WriteAtomic(FileName, Encoding.UTF8.GetBytes(sb.ToString()));
+        try { _folder.WriteAtomic(FileName, Encoding.UTF8.GetBytes(sb.ToString())); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old file is intact; the store stays dirty, so the next save tries again.
+            Diagnostics.Log.Error($"{FileName} could not be written: {ex.Message}");
+            return;
+        }
         WriteCount++;
         _dirty = false;
     }
@@ -92,19 +98,32 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        var bytes = _folder.ReadAllBytes(FileName);
+        byte[]? bytes;
+        try { bytes = _folder.ReadAllBytes(FileName); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Diagnostics.Log.Error($"{FileName} cannot be read ({ex.Message}); using defaults");
+            return;
+        }
         if (bytes == null) return;
         var problem = Parse(bytes);
         if (problem == null) return;
         // A half-read store would mix stale and default values; start from the defaults and
         // keep the damaged file for a look, instead of overwriting it at the next save.
         _values.Clear();
-        _folder.Move(FileName, FileName + DamagedSuffix);
-        Diagnostics.Log.Error($"{FileName} is damaged ({problem}); set aside as {FileName + DamagedSuffix}, using defaults");
+        try
+        {
+            var aside = _folder.SetAside(FileName);
+            Diagnostics.Log.Error($"{FileName} is damaged ({problem}); set aside as {aside}, using defaults");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Diagnostics.Log.Error($"{FileName} is damaged ({problem}) and could not be set aside ({ex.Message}); using defaults");
+        }
     }
 
     /// <summary>Added to the name of a settings file that could not be read.</summary>
-    public const string DamagedSuffix = ".damaged";
+    public const string DamagedSuffix = AtomicFile.DamagedSuffix;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 

@@ -102,16 +102,18 @@ public sealed class ServiceGameSaveTests : IDisposable
         using var app = new AppHost();
         var data = app.World.Data;
         var bad = SaveFiles.Make(damage);
+        var backup = SaveFiles.Valid(321);
         data.WriteAtomic(SaveFiles.Profile, bad);
         if (backupPresent)
         {
-            data.WriteAtomic(SaveFiles.Backup, SaveFiles.Valid(321));
+            data.WriteAtomic(SaveFiles.Backup, backup);
         }
 
         app.Boot();
 
         Assert.Equal(backupPresent ? 321 : 500, app.Profile.softCurrency);
-        Assert.False(data.Exists(SaveFiles.Profile));
+        // The backup is the main file again at once, so a kill right now cannot lose it.
+        Assert.Equal(backupPresent ? backup : null, data.ReadAllBytes(SaveFiles.Profile));
         Assert.Equal(bad, data.ReadAllBytes(SaveFiles.Damaged));
         Assert.Contains(app.Errors, e => e.Contains(SaveFiles.Profile, StringComparison.Ordinal) && e.Contains(SaveFiles.Damaged, StringComparison.Ordinal));
     }
