@@ -132,6 +132,8 @@ public sealed class SettingsStore
         string content;
         try { content = StrictUtf8.GetString(bytes); }
         catch (DecoderFallbackException) { return "not UTF-8 text"; }
+        // A text editor may have saved the file with a byte-order mark; the text is the same.
+        if (content.StartsWith('\uFEFF')) content = content[1..];
         var lineNo = 0;
         foreach (var line in content.Split('\n'))
         {
