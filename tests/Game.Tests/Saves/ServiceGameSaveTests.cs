@@ -149,6 +149,34 @@ public sealed class ServiceGameSaveTests : IDisposable
         Assert.Empty(next.Errors);
     }
 
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("missing")]
+    public void A_killed_session_after_recovering_from_the_backup_never_lets_the_defaults_overwrite_it(string main)
+    {
+        var profile = Path.Combine(folder, "data", "user_config.bin");
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        File.WriteAllBytes(profile + ServiceGameSave.BACKUP_SUFFIX, SaveFiles.Valid(321));
+        if (main == "damaged")
+        {
+            File.WriteAllBytes(profile, SaveFiles.Make("truncated"));
+        }
+
+        // Disposed without pausing or quitting: the process was killed.
+        using (var killed = new AppHost(folder).Boot())
+        {
+            Assert.Equal(321, killed.Profile.softCurrency);
+        }
+
+        Assert.Equal(321, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(profile))).softCurrency);
+        using var next = new AppHost(folder).Boot();
+        Assert.Equal(321, next.Profile.softCurrency);
+        next.Profile.softCurrency = 330;
+        next.World.Application.Quit();
+        Assert.Equal(330, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(profile))).softCurrency);
+        Assert.Equal(321, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(profile + ServiceGameSave.BACKUP_SUFFIX))).softCurrency);
+    }
+
     [Fact]
     public void Reset_empties_the_save_folder_and_the_settings_store_but_keeps_the_folder()
     {
