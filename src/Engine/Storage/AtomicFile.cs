@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Forkway.Engine.Storage;
 
@@ -56,27 +55,5 @@ public static class AtomicFile
     }
 
     /// <summary>Flushes a folder's entries (new names, renames) to the disk, where the system allows it.</summary>
-    public static void SyncFolder(string dir)
-    {
-        // Windows commits renames with the file system's journal and cannot open a folder this way.
-        if (OperatingSystem.IsWindows()) return;
-        var fd = Native.open(dir, 0);
-        if (fd < 0) return;
-        try { Native.fsync(fd); }
-        finally { Native.close(fd); }
-    }
-
-    private static class Native
-    {
-#pragma warning disable SYSLIB1054 // plain ints and one path: the runtime's own marshalling is enough here
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc")]
-        public static extern int close(int fd);
-#pragma warning restore SYSLIB1054
-    }
+    public static void SyncFolder(string dir) => FolderSync.Sync(dir);
 }
