@@ -5,7 +5,9 @@ namespace Forkway.Engine.Storage;
 
 /// <summary>
 /// A key-value store of ints, floats and texts kept in one file, "settings.txt", in the data
-/// folder. Changes are held in memory until <see cref="Save"/>, which replaces the file whole.
+/// folder. Changes are held in memory until <see cref="Save"/>, which hands a snapshot of the
+/// whole store to a writer thread that replaces the file atomically, so a save in the middle of a
+/// run never holds up the frame; <see cref="Flush"/> waits for it.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -13,11 +15,13 @@ public sealed class SettingsStore
 
     private readonly DataFolder _folder;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly SnapshotWriter _writer;
     private bool _dirty;
 
-    public SettingsStore(DataFolder folder)
+    public SettingsStore(DataFolder folder, Diagnostics.LogHub log)
     {
         _folder = folder;
+        _writer = new SnapshotWriter(bytes => _folder.WriteAtomic(FileName, bytes), log, FileName);
         Load();
     }
 
@@ -68,16 +72,13 @@ public sealed class SettingsStore
             };
             sb.Append(tag).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(text)).Append('\n');
         }
-        try { _folder.WriteAtomic(FileName, Encoding.UTF8.GetBytes(sb.ToString())); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The old file is intact; the store stays dirty, so the next save tries again.
-            Diagnostics.Log.Error($"{FileName} could not be written: {ex.Message}");
-            return;
-        }
+        _writer.Submit(Encoding.UTF8.GetBytes(sb.ToString()));
         WriteCount++;
         _dirty = false;
     }
+
+    /// <summary>Waits until every save handed to the writer is on disk (or failed and was logged).</summary>
+    public void Flush() => _writer.Flush(TimeSpan.FromSeconds(10));
 
     private void Set(string key, object value)
     {
@@ -91,6 +92,7 @@ public sealed class SettingsStore
     /// <summary>Drops unsaved changes and reads the file again.</summary>
     public void Reload()
     {
+        Flush();
         _values.Clear();
         _dirty = false;
         Load();

@@ -39,6 +39,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.SetString("XMLIDSet", "2");
         store.Save();
+        store.Flush();
         Assert.Equal(2, store.WriteCount);
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
     }
