@@ -27,7 +27,7 @@ public sealed class SettingsStore
 
     public int Count => _values.Count;
     public bool IsDirty => _dirty;
-    /// <summary>How many times the file was written; tests check that a clean store writes nothing.</summary>
+    /// <summary>How many snapshots went to the writer; tests check that a clean store writes nothing.</summary>
     public int WriteCount { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
