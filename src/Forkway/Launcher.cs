@@ -1,3 +1,5 @@
+using Forkway.Engine.Storage;
+
 namespace Forkway.App;
 
 /// <summary>Gets the data folder ready and runs the mode the command line chose.</summary>
@@ -16,7 +18,13 @@ public static class Launcher
         return options.Headless ? HeadlessMode.Run(options) : DesktopMode.Run(options);
     }
 
-    /// <summary>Creates the data folder if needed; false (with one line on stderr) when it cannot be used.</summary>
+    // Held until the process ends: two copies on one folder would overwrite each other's saves.
+    private static DataFolderLock? folderLock;
+
+    /// <summary>
+    /// Creates the data folder if needed and claims it for this process; false (with one line on
+    /// stderr) when it cannot be used or another copy of the game has it.
+    /// </summary>
     public static bool PrepareDataFolder(string path)
     {
         try
@@ -25,7 +33,11 @@ public static class Launcher
             var probe = Path.Combine(path, ".write-test");
             File.WriteAllText(probe, "");
             File.Delete(probe);
-            return true;
+            folderLock?.Dispose();
+            folderLock = DataFolderLock.TryAcquire(path);
+            if (folderLock != null) return true;
+            Console.Error.WriteLine($"forkway: the data folder '{path}' is in use by another copy of the game");
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -60,7 +60,8 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
         Data = new DataFolder(options.DataFolder);
-        Settings = new SettingsStore(Data);
+        Data.Recreated += Log.ReopenFile;
+        Settings = new SettingsStore(Data, Log);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Application = new AppInfo(this, options.DevelopmentBuild);
         Random = new EngineRandom(options.Seed);
@@ -392,9 +393,9 @@ public sealed class World : IDisposable
         Routines.Clear();
         Tweens.Clear();
         Audio.StopAll();
-        // A failed last save must not leave this world half torn down and still current.
-        try { Settings.Save(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Exception(ex); }
+        // The writer logs a failed last save itself, so it cannot leave this world half torn down.
+        Settings.Save();
+        Settings.Flush();
         Log.Dispose();
         if (_current == this) _current = null;
     }

@@ -16,18 +16,42 @@ public sealed class LogHub : IDisposable
     private readonly object _fileLock = new();
     private StreamWriter? _file;
 
+    private readonly string? _dataFolder;
+    private bool _closed;
+
     public LogHub(string? dataFolder, bool toStderr)
     {
         _toStderr = toStderr;
-        if (dataFolder == null) return;
+        _dataFolder = dataFolder;
+        if (dataFolder != null) _file = Open(dataFolder, FileMode.Create);
+    }
+
+    /// <summary>
+    /// Opens the log file again, appending, after the data folder was removed and made again:
+    /// the old handle still writes into the deleted file, where nobody would ever read it.
+    /// </summary>
+    public void ReopenFile()
+    {
+        if (_dataFolder == null) return;
+        lock (_fileLock)
+        {
+            if (_closed) return;
+            _file?.Dispose();
+            _file = Open(_dataFolder, FileMode.Append);
+        }
+    }
+
+    private static StreamWriter? Open(string dataFolder, FileMode mode)
+    {
         try
         {
             Directory.CreateDirectory(dataFolder);
-            _file = new StreamWriter(new FileStream(Path.Combine(dataFolder, "forkway.log"), FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            return new StreamWriter(new FileStream(Path.Combine(dataFolder, "forkway.log"), mode, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"log file unavailable: {ex.Message}");
+            return null;
         }
     }
 
@@ -89,6 +113,7 @@ public sealed class LogHub : IDisposable
         {
             _file?.Dispose();
             _file = null;
+            _closed = true;
         }
     }
 }

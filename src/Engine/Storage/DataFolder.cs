@@ -2,17 +2,21 @@ namespace Forkway.Engine.Storage;
 
 /// <summary>
 /// The app's persistent data folder. Without a path (tests) files live in memory only,
-/// so a test never touches the player's real saves.
+/// so a test never touches the player's real saves. Safe to use from a writer thread.
 /// </summary>
 public sealed class DataFolder
 {
     private readonly Dictionary<string, byte[]> _memory = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _memoryFolders = new(StringComparer.Ordinal);
 
     public DataFolder(string? root) => Root = root;
 
     /// <summary>The folder on disk, or null when the world keeps its files in memory.</summary>
     public string? Root { get; }
     public bool InMemory => Root == null;
+
+    /// <summary>Raised (on the writing thread) when a write had to make the data folder itself again.</summary>
+    public event Action? Recreated;
 
     /// <summary>The default: $XDG_DATA_HOME/forkway, else ~/.local/share/forkway.</summary>
     public static string DefaultPath()
@@ -34,56 +38,88 @@ public sealed class DataFolder
         return full;
     }
 
-    public bool Exists(string relative) =>
-        InMemory ? _memory.ContainsKey(Key(relative)) : File.Exists(PathOf(relative));
+    public bool Exists(string relative)
+    {
+        if (!InMemory) return File.Exists(PathOf(relative));
+        var k = Key(relative);
+        lock (_memory) return _memory.ContainsKey(k);
+    }
 
     public byte[]? ReadAllBytes(string relative)
     {
-        if (InMemory) return _memory.TryGetValue(Key(relative), out var b) ? (byte[])b.Clone() : null;
+        if (InMemory)
+        {
+            var k = Key(relative);
+            lock (_memory) return _memory.TryGetValue(k, out var b) ? (byte[])b.Clone() : null;
+        }
         var p = PathOf(relative);
         return File.Exists(p) ? File.ReadAllBytes(p) : null;
     }
 
     /// <summary>
-    /// Replaces a file as one step: the bytes go to a temporary file that is flushed to disk and
-    /// then renamed over the old one; with <paramref name="keepBackup"/> the old file becomes
-    /// "name.bak" first. An interrupted write leaves the old file (or its backup) intact.
+    /// Replaces a file as one step through <see cref="AtomicFile"/>: an interrupted write leaves
+    /// the old file intact.
     /// </summary>
-    public void WriteAtomic(string relative, ReadOnlySpan<byte> bytes, bool keepBackup = false)
+    public void WriteAtomic(string relative, ReadOnlySpan<byte> bytes)
     {
         if (InMemory)
         {
             var k = Key(relative);
-            if (keepBackup && _memory.TryGetValue(k, out var old)) _memory[k + ".bak"] = old;
-            _memory[k] = bytes.ToArray();
+            var copy = bytes.ToArray();
+            lock (_memory) _memory[k] = copy;
             return;
         }
         var path = PathOf(relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var rootWasMissing = !Directory.Exists(Root);
+        AtomicFile.Write(path, bytes);
+        // Someone removed the whole folder while the game ran; the write just made it again.
+        if (rootWasMissing) Recreated?.Invoke();
+    }
+
+    /// <summary>
+    /// Moves a file that cannot be read to a ".damaged" name of its own (earlier copies are kept)
+    /// and returns that relative name; null when there was no file to move.
+    /// </summary>
+    public string? SetAside(string relative)
+    {
+        if (InMemory)
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            var from = Key(relative);
+            lock (_memory)
+            {
+                if (!_memory.Remove(from, out var bytes)) return null;
+                var to = AtomicFile.FreeDamagedName(from, n => _memory.ContainsKey(n) || _memoryFolders.Contains(n));
+                _memory[to] = bytes;
+                return to;
+            }
         }
-        if (keepBackup && File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
-        File.Move(tmp, path, overwrite: true);
+        var path = PathOf(relative);
+        if (!File.Exists(path)) return null;
+        var aside = AtomicFile.SetAside(path);
+        return Path.GetRelativePath(Root!, aside).Replace('\\', '/');
     }
 
     public void Delete(string relative)
     {
-        if (InMemory) { _memory.Remove(Key(relative)); return; }
+        if (InMemory)
+        {
+            var k = Key(relative);
+            lock (_memory) _memory.Remove(k);
+            return;
+        }
         var p = PathOf(relative);
         if (File.Exists(p)) File.Delete(p);
     }
 
-    /// <summary>Renames a file inside the folder (used to set a damaged file aside).</summary>
+    /// <summary>Renames a file inside the folder, replacing what the new name held.</summary>
     public void Move(string fromRelative, string toRelative)
     {
         if (InMemory)
         {
+            var fromKey = Key(fromRelative);
             var toKey = Key(toRelative);
-            if (_memory.Remove(Key(fromRelative), out var b)) _memory[toKey] = b;
+            lock (_memory)
+                if (_memory.Remove(fromKey, out var b)) _memory[toKey] = b;
             return;
         }
         var from = PathOf(fromRelative);
@@ -99,9 +135,10 @@ public sealed class DataFolder
         {
             var prefix = Key(relativeDir).TrimEnd('/');
             if (prefix.Length > 0) prefix += "/";
-            foreach (var key in _memory.Keys)
-                if (key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
-                    names.Add(key[prefix.Length..]);
+            lock (_memory)
+                foreach (var key in _memory.Keys)
+                    if (key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
+                        names.Add(key[prefix.Length..]);
         }
         else
         {
@@ -113,9 +150,16 @@ public sealed class DataFolder
         return names;
     }
 
+    /// <summary>Makes a folder inside the data folder; in memory only its name is kept, so a test can block a name with it.</summary>
     public void CreateDirectory(string relative)
     {
-        if (!InMemory) Directory.CreateDirectory(PathOf(relative));
+        if (InMemory)
+        {
+            var k = Key(relative).TrimEnd('/');
+            lock (_memory) _memoryFolders.Add(k);
+            return;
+        }
+        Directory.CreateDirectory(PathOf(relative));
     }
 
     // In memory the same names are refused as on disk, so a test catches a path that would escape.

@@ -5,7 +5,9 @@ namespace Forkway.Engine.Storage;
 
 /// <summary>
 /// A key-value store of ints, floats and texts kept in one file, "settings.txt", in the data
-/// folder. Changes are held in memory until <see cref="Save"/>, which replaces the file whole.
+/// folder. Changes are held in memory until <see cref="Save"/>, which hands a snapshot of the
+/// whole store to a writer thread that replaces the file atomically, so a save in the middle of a
+/// run never holds up the frame; <see cref="Flush"/> waits for it.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -13,17 +15,19 @@ public sealed class SettingsStore
 
     private readonly DataFolder _folder;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly SnapshotWriter _writer;
     private bool _dirty;
 
-    public SettingsStore(DataFolder folder)
+    public SettingsStore(DataFolder folder, Diagnostics.LogHub log)
     {
         _folder = folder;
+        _writer = new SnapshotWriter(bytes => _folder.WriteAtomic(FileName, bytes), log, FileName);
         Load();
     }
 
     public int Count => _values.Count;
     public bool IsDirty => _dirty;
-    /// <summary>How many times the file was written; tests check that a clean store writes nothing.</summary>
+    /// <summary>How many snapshots went to the writer; tests check that a clean store writes nothing.</summary>
     public int WriteCount { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -68,10 +72,13 @@ public sealed class SettingsStore
             };
             sb.Append(tag).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(text)).Append('\n');
         }
-        _folder.WriteAtomic(FileName, Encoding.UTF8.GetBytes(sb.ToString()));
+        _writer.Submit(Encoding.UTF8.GetBytes(sb.ToString()));
         WriteCount++;
         _dirty = false;
     }
+
+    /// <summary>Waits until every save handed to the writer is on disk (or failed and was logged).</summary>
+    public void Flush() => _writer.Flush(TimeSpan.FromSeconds(10));
 
     private void Set(string key, object value)
     {
@@ -85,6 +92,7 @@ public sealed class SettingsStore
     /// <summary>Drops unsaved changes and reads the file again.</summary>
     public void Reload()
     {
+        Flush();
         _values.Clear();
         _dirty = false;
         Load();
@@ -92,19 +100,32 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        var bytes = _folder.ReadAllBytes(FileName);
+        byte[]? bytes;
+        try { bytes = _folder.ReadAllBytes(FileName); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Diagnostics.Log.Error($"{FileName} cannot be read ({ex.Message}); using defaults");
+            return;
+        }
         if (bytes == null) return;
         var problem = Parse(bytes);
         if (problem == null) return;
         // A half-read store would mix stale and default values; start from the defaults and
         // keep the damaged file for a look, instead of overwriting it at the next save.
         _values.Clear();
-        _folder.Move(FileName, FileName + DamagedSuffix);
-        Diagnostics.Log.Error($"{FileName} is damaged ({problem}); set aside as {FileName + DamagedSuffix}, using defaults");
+        try
+        {
+            var aside = _folder.SetAside(FileName);
+            Diagnostics.Log.Error($"{FileName} is damaged ({problem}); set aside as {aside}, using defaults");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Diagnostics.Log.Error($"{FileName} is damaged ({problem}) and could not be set aside ({ex.Message}); using defaults");
+        }
     }
 
     /// <summary>Added to the name of a settings file that could not be read.</summary>
-    public const string DamagedSuffix = ".damaged";
+    public const string DamagedSuffix = AtomicFile.DamagedSuffix;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -113,6 +134,8 @@ public sealed class SettingsStore
         string content;
         try { content = StrictUtf8.GetString(bytes); }
         catch (DecoderFallbackException) { return "not UTF-8 text"; }
+        // A text editor may have saved the file with a byte-order mark; the text is the same.
+        if (content.StartsWith('\uFEFF')) content = content[1..];
         var lineNo = 0;
         foreach (var line in content.Split('\n'))
         {

@@ -25,6 +25,7 @@ public static class BootScene
         App<ServiceResources>();
         App<ServiceXML>();
         App<MainRoot>();
+        App<DamagedSaveNotice>();
         App<CSSoundManager>();
         App<ServiceAdMediation>();
         App<ServiceCloudAnalytics>();

@@ -39,14 +39,22 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void AtomicWriteKeepsABackupAndLeavesNoTemporaryFile()
+    public void SettingAsideKeepsEveryCopyAndStepsOverAFolderOfTheSameNameOnDiskAndInMemory()
     {
-        var disk = new DataFolder(_dir.Path);
-        disk.WriteAtomic("data/save.bin", [1]);
-        disk.WriteAtomic("data/save.bin", [2], keepBackup: true);
+        foreach (var folder in new[] { new DataFolder(_dir.Path), new DataFolder(null) })
+        {
+            folder.CreateDirectory("data/save.bin.damaged");
+            var names = new List<string?>();
+            for (byte i = 1; i <= 3; i++)
+            {
+                folder.WriteAtomic("data/save.bin", [i]);
+                names.Add(folder.SetAside("data/save.bin"));
+            }
 
-        Assert.Equal([2], disk.ReadAllBytes("data/save.bin"));
-        Assert.Equal([1], disk.ReadAllBytes("data/save.bin.bak"));
-        Assert.Equal(["save.bin", "save.bin.bak"], disk.ListFiles("data"));
+            Assert.Equal(["data/save.bin.2.damaged", "data/save.bin.3.damaged", "data/save.bin.4.damaged"], names);
+            Assert.Equal([[1], [2], [3]], names.Select(n => folder.ReadAllBytes(n!)));
+            Assert.False(folder.Exists("data/save.bin"));
+            Assert.Null(folder.SetAside("data/save.bin"));
+        }
     }
 }

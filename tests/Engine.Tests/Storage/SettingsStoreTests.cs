@@ -39,6 +39,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.SetString("XMLIDSet", "2");
         store.Save();
+        store.Flush();
         Assert.Equal(2, store.WriteCount);
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
     }
@@ -105,5 +106,22 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("a", 4);
         store.Save();
         Assert.Equal(4, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void ADamagedFileIsSetAsideUnderAFreshNameBesideEarlierCopiesAndAFolderOfTheSameName()
+    {
+        Directory.CreateDirectory(SettingsPath + SettingsStore.DamagedSuffix);
+        File.WriteAllBytes(SettingsPath, [0xFF, 0x01]);
+        Open();
+        File.WriteAllBytes(SettingsPath, [0xFF, 0x02]);
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal([0xFF, 0x01], File.ReadAllBytes(_dir.File("settings.txt.2.damaged")));
+        Assert.Equal([0xFF, 0x02], File.ReadAllBytes(_dir.File("settings.txt.3.damaged")));
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(1, Open().GetInt("a"));
     }
 }

@@ -30,6 +30,35 @@ internal static class SaveFiles
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
+    /// <summary>
+    /// The file with its payload replaced by <paramref name="damage"/>'s result and the length and
+    /// checksum made to match again: damage that the checksum cannot catch, as a buggy build or a
+    /// careful hand edit leaves it.
+    /// </summary>
+    public static byte[] Resigned(byte[] file, Func<byte[], byte[]> damage)
+    {
+        var nameLength = BitConverter.ToInt32(file, 8);
+        var headerEnd = 12 + nameLength + 8;
+        var payload = damage(file[headerEnd..]);
+        var result = new byte[headerEnd + payload.Length];
+        file.AsSpan(0, headerEnd).CopyTo(result);
+        BitConverter.TryWriteBytes(result.AsSpan(12 + nameLength, 4), payload.Length);
+        BitConverter.TryWriteBytes(result.AsSpan(16 + nameLength, 4), Fnv1a(payload));
+        payload.CopyTo(result, headerEnd);
+        return result;
+    }
+
+    private static uint Fnv1a(byte[] data)
+    {
+        var hash = 2166136261u;
+        foreach (var b in data)
+        {
+            hash = (hash ^ b) * 16777619u;
+        }
+
+        return hash;
+    }
+
     private static byte[] WithVersion(byte[] bytes, int version)
     {
         BitConverter.TryWriteBytes(bytes.AsSpan(4, 4), version);

@@ -102,16 +102,18 @@ public sealed class ServiceGameSaveTests : IDisposable
         using var app = new AppHost();
         var data = app.World.Data;
         var bad = SaveFiles.Make(damage);
+        var backup = SaveFiles.Valid(321);
         data.WriteAtomic(SaveFiles.Profile, bad);
         if (backupPresent)
         {
-            data.WriteAtomic(SaveFiles.Backup, SaveFiles.Valid(321));
+            data.WriteAtomic(SaveFiles.Backup, backup);
         }
 
         app.Boot();
 
         Assert.Equal(backupPresent ? 321 : 500, app.Profile.softCurrency);
-        Assert.False(data.Exists(SaveFiles.Profile));
+        // The backup is the main file again at once, so a kill right now cannot lose it.
+        Assert.Equal(backupPresent ? backup : null, data.ReadAllBytes(SaveFiles.Profile));
         Assert.Equal(bad, data.ReadAllBytes(SaveFiles.Damaged));
         Assert.Contains(app.Errors, e => e.Contains(SaveFiles.Profile, StringComparison.Ordinal) && e.Contains(SaveFiles.Damaged, StringComparison.Ordinal));
     }
@@ -145,6 +147,34 @@ public sealed class ServiceGameSaveTests : IDisposable
         using var next = new AppHost(folder).Boot();
         Assert.Equal(400, next.Profile.softCurrency);
         Assert.Empty(next.Errors);
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("missing")]
+    public void A_killed_session_after_recovering_from_the_backup_never_lets_the_defaults_overwrite_it(string main)
+    {
+        var profile = Path.Combine(folder, "data", "user_config.bin");
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        File.WriteAllBytes(profile + ServiceGameSave.BACKUP_SUFFIX, SaveFiles.Valid(321));
+        if (main == "damaged")
+        {
+            File.WriteAllBytes(profile, SaveFiles.Make("truncated"));
+        }
+
+        // Disposed without pausing or quitting: the process was killed.
+        using (var killed = new AppHost(folder).Boot())
+        {
+            Assert.Equal(321, killed.Profile.softCurrency);
+        }
+
+        Assert.Equal(321, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(profile))).softCurrency);
+        using var next = new AppHost(folder).Boot();
+        Assert.Equal(321, next.Profile.softCurrency);
+        next.Profile.softCurrency = 330;
+        next.World.Application.Quit();
+        Assert.Equal(330, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(profile))).softCurrency);
+        Assert.Equal(321, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(profile + ServiceGameSave.BACKUP_SUFFIX))).softCurrency);
     }
 
     [Fact]

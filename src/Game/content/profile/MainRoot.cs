@@ -5,13 +5,16 @@ namespace Forkway.Content;
 
 /// <summary>
 /// Owns the live player profile for the whole app: loads it (or makes a new one) before the
-/// first frame and saves it when the app goes to the background or quits.
+/// first frame, saves it in the background at the end of every frame in which it changed (a run
+/// ended, a purchase, a claim, a switch), and saves it at once when the app goes to the
+/// background or quits.
 /// </summary>
 public sealed class MainRoot : Component
 {
     public const string FILE_USER_CONFIG = "user_config";
 
     private UserConfig? config;
+    private ulong savedFingerprint;
 
     public static MainRoot? Instance { get; private set; }
 
@@ -30,7 +33,18 @@ public sealed class MainRoot : Component
         }
     }
 
-    /// <summary>Writes the live profile to its save file.</summary>
+    /// <summary>Set when loading had to set a damaged profile aside; the next screen tells the player once.</summary>
+    public SaveRecovery PendingDamageNotice { get; private set; }
+
+    /// <summary>The notice still to show (then none), so it is shown exactly once.</summary>
+    public SaveRecovery TakeDamageNotice()
+    {
+        var notice = PendingDamageNotice;
+        PendingDamageNotice = SaveRecovery.None;
+        return notice;
+    }
+
+    /// <summary>Writes the live profile to its save file and returns once it is on disk.</summary>
     public void SaveProgress()
     {
         var save = ServiceGameSave.Instance;
@@ -40,6 +54,7 @@ public sealed class MainRoot : Component
             return;
         }
 
+        savedFingerprint = userConfig.Fingerprint();
         save.Save(userConfig, FILE_USER_CONFIG);
     }
 
@@ -63,9 +78,28 @@ public sealed class MainRoot : Component
         }
     }
 
+    // Late in the frame, after the screens' clicks and the run's updates: a change made anywhere
+    // this frame is on its way to the disk before the next frame starts.
+    protected override void OnLateUpdate()
+    {
+        if (config == null || Instance != this)
+        {
+            return;
+        }
+
+        var fingerprint = config.Fingerprint();
+        if (fingerprint == savedFingerprint || ServiceGameSave.Instance is not { } save)
+        {
+            return;
+        }
+
+        savedFingerprint = fingerprint;
+        save.SaveInBackground(config, FILE_USER_CONFIG);
+    }
+
     protected override void OnPauseChanged(bool paused)
     {
-        // Only going to the background saves; coming back changes nothing on disk.
+        // Going to the background waits for the disk; coming back changes nothing on it.
         if (paused && Instance == this)
         {
             SaveProgress();
@@ -88,22 +122,27 @@ public sealed class MainRoot : Component
         }
     }
 
-    private static UserConfig LoadProfile()
+    private UserConfig LoadProfile()
     {
-        var saved = ServiceGameSave.Instance?.Load(FILE_USER_CONFIG);
+        var service = ServiceGameSave.Instance;
+        var saved = service?.Load(FILE_USER_CONFIG);
+        PendingDamageNotice = service?.LastRecovery ?? SaveRecovery.None;
         UserConfig profile;
         switch (saved)
         {
             case UserConfig loaded:
                 profile = loaded;
+                savedFingerprint = loaded.Fingerprint();
                 break;
             case null:
                 // No downloaded-content cache exists here, so a first start only makes the defaults.
                 profile = UserConfig.GetDefault();
+                savedFingerprint = profile.Fingerprint();
                 break;
             default:
                 Log.Error($"MainRoot: the save '{FILE_USER_CONFIG}' holds a {saved.GetType().Name}, not a profile; starting from the defaults");
                 profile = UserConfig.GetDefault();
+                savedFingerprint = profile.Fingerprint();
                 break;
         }
 
@@ -112,6 +151,8 @@ public sealed class MainRoot : Component
             profile.currentLevel = 1;
         }
 
+        // The fingerprint is the one of what was read, so a repair made here is saved at the end of the frame.
+        ProfileSkins.DropUnknown(profile, ServiceXML.Instance);
         return profile;
     }
 }

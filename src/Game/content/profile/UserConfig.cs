@@ -5,7 +5,8 @@ namespace Forkway.Content;
 
 /// <summary>
 /// Everything the game remembers about the player between sessions. One live instance, owned
-/// by <see cref="MainRoot"/>; screens change it in memory and it is saved on pause and quit.
+/// by <see cref="MainRoot"/>; screens change it in memory and the owner saves it at the end of
+/// every frame that changed it, and on pause and quit.
 /// </summary>
 [MemoryPackable]
 public sealed partial class UserConfig

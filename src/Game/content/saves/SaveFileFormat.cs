@@ -6,7 +6,8 @@ namespace Forkway.Content;
 /// <summary>
 /// The byte layout of a save file: the magic "FWSV", a format version, the saved record's type
 /// name, the payload length and an FNV-1a checksum of the payload, then the payload written by
-/// MemoryPack. Only record types listed here can be read back, so a file never names what gets built.
+/// MemoryPack. Only record types listed here can be read back, so a file never names what gets built,
+/// and a record that reads but holds impossible values counts as damaged like a bad checksum.
 /// </summary>
 public static class SaveFileFormat
 {
@@ -94,15 +95,25 @@ public static class SaveFileFormat
             throw new SaveFormatException("payload checksum does not match");
         }
 
+        object record;
         try
         {
-            return MemoryPackSerializer.Deserialize(type, payload)
+            record = MemoryPackSerializer.Deserialize(type, payload)
                 ?? throw new SaveFormatException("empty payload");
         }
-        catch (MemoryPackSerializationException e)
+        catch (Exception e) when (e is not SaveFormatException)
         {
+            // Whatever the reader trips over (a length past the end, a count that overflows, a
+            // bad text), the file is damaged; that is all the caller needs to know.
             throw new SaveFormatException($"payload does not read as a {name}: {e.Message}");
         }
+
+        if (record is UserConfig profile && ProfileCheck.Problem(profile) is { } problem)
+        {
+            throw new SaveFormatException($"the {name} makes no sense: {problem}");
+        }
+
+        return record;
     }
 
     private static uint Checksum(ReadOnlySpan<byte> data)
