@@ -1,20 +1,24 @@
-using System.Reflection;
+using System.Collections;
 using System.Text.RegularExpressions;
 using System.Xml;
-using System.Xml.Serialization;
+using System.Xml.Linq;
+using Forkway.Engine.Diagnostics;
 
 namespace Forkway.Content;
 
 /// <summary>
-/// Maps one catalog document onto its container record by element and attribute names.
-/// Catalogs are shipped content, so anything unexpected is an authoring error and fails loudly.
+/// Maps one catalog document onto its container record by element and attribute names. A
+/// document that is not well-formed, or has the wrong root, fails as a whole; a record that
+/// cannot be read (a number that is none, say) is left out with an error naming the file, its
+/// line and what was expected, and the records around it still load.
 /// </summary>
 public static partial class CatalogReader
 {
-    public static T Read<T>(string xmlText, string sourceName)
+    /// <param name="leftOut">Receives every record that was left out; without it each is logged as an error.</param>
+    public static T Read<T>(string xmlText, string sourceName, List<ContentFormatException>? leftOut = null)
         where T : class
     {
-        var serializer = new XmlSerializer(typeof(T));
+        var shape = CatalogShape.Of(typeof(T));
         var settings = new XmlReaderSettings
         {
             // Catalogs never need a DTD; refusing them keeps entity expansion and outside fetches out.
@@ -30,32 +34,83 @@ public static partial class CatalogReader
         try
         {
             reader.MoveToContent();
-            if (!serializer.CanDeserialize(reader))
+            if (reader.NodeType != XmlNodeType.Element || reader.LocalName != shape.Root || reader.NamespaceURI.Length != 0)
             {
                 throw new ContentFormatException(
                     sourceName,
                     lineInfo.LineNumber,
                     lineInfo.LinePosition,
-                    $"expected the root element <{RootName<T>()}> in no namespace, found {Describe(reader)}",
+                    $"expected the root element <{shape.Root}> in no namespace, found {Describe(reader)}",
                     null);
             }
 
-            return (T)serializer.Deserialize(reader)!;
+            var container = Activator.CreateInstance<T>();
+            var list = shape.ListOf(container);
+            ForEachChild(reader, () =>
+            {
+                if (!IsNamed(reader, shape.ListName))
+                {
+                    reader.Skip();
+                    return;
+                }
+
+                ForEachChild(reader, () =>
+                {
+                    if (IsNamed(reader, shape.ItemName)) ReadItem(reader, shape, list, sourceName, leftOut);
+                    else reader.Skip();
+                });
+            });
+            return container;
         }
         catch (XmlException e)
         {
             throw FromXml(sourceName, xmlText, e);
         }
-        catch (InvalidOperationException e) when (e.InnerException is XmlException inner)
+    }
+
+    private static void ReadItem(XmlReader reader, CatalogShape shape, IList list, string sourceName, List<ContentFormatException>? leftOut)
+    {
+        var lineInfo = (IXmlLineInfo)reader;
+        var (line, position) = (lineInfo.LineNumber, lineInfo.LinePosition);
+        var element = (XElement)XNode.ReadFrom(reader);
+        try
         {
-            throw FromXml(sourceName, xmlText, inner);
+            using var itemReader = element.CreateReader();
+            list.Add(shape.ItemReader.Deserialize(itemReader));
         }
         catch (InvalidOperationException e)
         {
             var cause = e.InnerException ?? e;
-            throw new ContentFormatException(sourceName, lineInfo.LineNumber, lineInfo.LinePosition, cause.Message, e);
+            var error = new ContentFormatException(
+                sourceName, line, position, $"expected a readable <{shape.ItemName}> record ({cause.Message}); it is left out", e);
+            if (leftOut != null) leftOut.Add(error);
+            else Log.Error("Catalogs: " + error.Message);
         }
     }
+
+    // Calls onElement for each child element of the element the reader is on; onElement must
+    // read past the whole child. Leaves the reader after the element's end.
+    private static void ForEachChild(XmlReader reader, Action onElement)
+    {
+        if (reader.IsEmptyElement)
+        {
+            reader.Read();
+            return;
+        }
+
+        var depth = reader.Depth;
+        reader.Read();
+        while (!reader.EOF && !(reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth))
+        {
+            if (reader.NodeType == XmlNodeType.Element) onElement();
+            else reader.Read();
+        }
+
+        reader.Read();
+    }
+
+    private static bool IsNamed(XmlReader reader, string name) =>
+        reader.LocalName == name && reader.NamespaceURI.Length == 0;
 
     private static ContentFormatException FromXml(string sourceName, string xmlText, XmlException e)
     {
@@ -78,9 +133,6 @@ public static partial class CatalogReader
         var position = doctype - lineStart + 1;
         return new ContentFormatException(sourceName, line, position, "expected no DTD: a catalog may not declare a document type", e);
     }
-
-    private static string RootName<T>() =>
-        typeof(T).GetCustomAttribute<XmlRootAttribute>()?.ElementName ?? typeof(T).Name;
 
     private static string Describe(XmlReader reader) =>
         reader.NamespaceURI.Length == 0
