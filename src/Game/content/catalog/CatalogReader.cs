@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.RegularExpressions;
 using System.Xml;
-using System.Xml.Linq;
 using Forkway.Engine.Diagnostics;
 
 namespace Forkway.Content;
@@ -66,19 +65,24 @@ public static partial class CatalogReader
         {
             throw FromXml(sourceName, xmlText, e);
         }
+        catch (InvalidOperationException e) when (e.InnerException is XmlException inner)
+        {
+            throw FromXml(sourceName, xmlText, inner);
+        }
     }
 
     private static void ReadItem(XmlReader reader, CatalogShape shape, IList list, string sourceName, List<ContentFormatException>? leftOut)
     {
         var lineInfo = (IXmlLineInfo)reader;
         var (line, position) = (lineInfo.LineNumber, lineInfo.LinePosition);
-        var element = (XElement)XNode.ReadFrom(reader);
         try
         {
-            using var itemReader = element.CreateReader();
+            // Straight from the document: a tree built first would cost time growing with the
+            // square of a hostile file's nesting depth.
+            using var itemReader = reader.ReadSubtree();
             list.Add(shape.ItemReader.Deserialize(itemReader));
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException e) when (e.InnerException is not XmlException)
         {
             var cause = e.InnerException ?? e;
             var error = new ContentFormatException(
@@ -86,6 +90,9 @@ public static partial class CatalogReader
             if (leftOut != null) leftOut.Add(error);
             else Log.Error("Catalogs: " + error.Message);
         }
+
+        // Closing the item's reader left the document on the item's last node; step past it.
+        reader.Read();
     }
 
     // Calls onElement for each child element of the element the reader is on; onElement must
