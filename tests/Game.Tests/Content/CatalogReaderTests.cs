@@ -81,6 +81,7 @@ public sealed class CatalogReaderTests
     [InlineData("<RaceLevelContainer xmlns=\"urn:forkway\" />", 1, "in namespace 'urn:forkway'")]
     [InlineData("<RaceLevelContainer>\n  <levels>\n    <level level=\"1\">\n  </levels>\n</RaceLevelContainer>", 4, "level")]
     [InlineData("", 0, "Root element is missing")]
+    [InlineData("<RaceLevelContainer>\n  <levels>\n    <level level=\"x\">\n      <prefAb>A</prefab>\n    </level>\n  </levels>\n</RaceLevelContainer>", 4, "'prefAb' start tag")]
     public void Unreadable_catalog_fails_naming_the_source_and_line(string xml, int line, string expected)
     {
         var error = Assert.Throws<ContentFormatException>(() => CatalogReader.Read<RaceLevelContainer>(xml, Source));

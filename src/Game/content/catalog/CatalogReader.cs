@@ -75,11 +75,12 @@ public static partial class CatalogReader
     {
         var lineInfo = (IXmlLineInfo)reader;
         var (line, position) = (lineInfo.LineNumber, lineInfo.LinePosition);
+        var (depth, empty) = (reader.Depth, reader.IsEmptyElement);
+        // Straight from the document: a tree built first would cost time growing with the
+        // square of a hostile file's nesting depth.
+        var itemReader = reader.ReadSubtree();
         try
         {
-            // Straight from the document: a tree built first would cost time growing with the
-            // square of a hostile file's nesting depth.
-            using var itemReader = reader.ReadSubtree();
             list.Add(shape.ItemReader.Deserialize(itemReader));
         }
         catch (InvalidOperationException e) when (e.InnerException is not XmlException)
@@ -89,9 +90,27 @@ public static partial class CatalogReader
                 sourceName, line, position, $"expected a readable <{shape.ItemName}> record ({cause.Message}); it is left out", e);
             if (leftOut != null) leftOut.Add(error);
             else Log.Error("Catalogs: " + error.Message);
+            SkipRestOf(reader, depth, empty);
+            return;
         }
 
-        // Closing the item's reader left the document on the item's last node; step past it.
+        // Closing the item's reader leaves the document on the item's last node; step past it.
+        itemReader.Dispose();
+        reader.Read();
+    }
+
+    // After a record failed half-way, the document itself walks to the record's end: the item's
+    // own reader, closed there, would never stop when the rest of the record is not well-formed.
+    private static void SkipRestOf(XmlReader reader, int depth, bool empty)
+    {
+        if (reader.NodeType == XmlNodeType.Attribute) reader.MoveToElement();
+        if (!empty)
+        {
+            while (!(reader.Depth == depth && reader.NodeType == XmlNodeType.EndElement) && reader.Read())
+            {
+            }
+        }
+
         reader.Read();
     }
 

@@ -213,7 +213,8 @@ public sealed class LocalPushSdk : IPushSdk, IFrameDriven
             SdkJsonFile.Expect(item, JsonValueKind.Object, QUEUE_FILE, "a notification object");
             var id = SdkJsonFile.OptionalText(item, "Id", QUEUE_FILE);
             var body = SdkJsonFile.OptionalText(item, "Body", QUEUE_FILE);
-            if (id == null || body == null || !item.TryGetProperty("SendAfterUtc", out var when) || !when.TryGetDateTime(out var sendAfter))
+            if (id == null || body == null || !item.TryGetProperty("SendAfterUtc", out var when)
+                || when.ValueKind != JsonValueKind.String || !when.TryGetDateTime(out var sendAfter))
                 throw new FormatException($"{QUEUE_FILE}: expected every notification to hold an \"Id\", a \"Body\" and a \"SendAfterUtc\" date");
             queue.Add(new ScheduledPush(id, body, sendAfter.ToUniversalTime()));
         }

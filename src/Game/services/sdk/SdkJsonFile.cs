@@ -30,9 +30,10 @@ public static class SdkJsonFile
         if (bytes.StartsWith(Bom)) bytes = bytes[Bom.Length..];
         var bad = FirstInvalidUtf8(bytes);
         if (bad >= 0) throw new FormatException($"{file}: {Where(bytes, bad)}: not UTF-8 text");
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(bytes.ToArray());
+            doc = JsonDocument.Parse(bytes.ToArray());
         }
         catch (JsonException ex)
         {
@@ -40,6 +41,17 @@ public static class SdkJsonFile
             var position = (ex.BytePositionInLine ?? 0) + 1;
             var what = ex.Message.Split(" Path:", 2)[0].Split(" LineNumber:", 2)[0];
             throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{file}: line {line}, position {position}: not JSON ({what})"), ex);
+        }
+
+        try
+        {
+            CheckTexts(doc.RootElement);
+            return doc;
+        }
+        catch (InvalidOperationException ex)
+        {
+            doc.Dispose();
+            throw new FormatException($"{file}: a text holds an escape that is no character ({ex.Message})", ex);
         }
     }
 
@@ -104,6 +116,28 @@ public static class SdkJsonFile
     /// <summary>The text of a property, or null when absent; a property of another type is damage.</summary>
     public static string? OptionalText(JsonElement obj, string name, string file) =>
         obj.TryGetProperty(name, out var e) ? Expect(e, JsonValueKind.String, file, $"\"{name}\" to be a text").GetString() : null;
+
+    // The parser accepts an escaped half of a surrogate pair ("\ud800") and only reading the
+    // text throws; every text is read once here so that no reader meets it later.
+    private static void CheckTexts(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    _ = p.Name;
+                    CheckTexts(p.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) CheckTexts(item);
+                break;
+            case JsonValueKind.String:
+                _ = e.GetString();
+                break;
+        }
+    }
 
     private static string Describe(JsonElement e) => e.ValueKind switch
     {
