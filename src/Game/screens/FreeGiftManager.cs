@@ -98,7 +98,7 @@ public sealed class FreeGiftManager : Component
     {
         if (!GiftDueNow())
         {
-            WaitAgain();
+            if (isReadyToClaim) WaitAgain();
             return;
         }
         var profile = Profile;
@@ -170,7 +170,7 @@ public sealed class FreeGiftManager : Component
         if (!success) return;
         if (!GiftDueNow())
         {
-            WaitAgain();
+            if (isReadyToClaim) WaitAgain();
             return;
         }
         var profile = Profile;
