@@ -1,3 +1,4 @@
+using Forkway.Content;
 using Forkway.Engine.Core;
 using Forkway.Engine.Resources;
 
@@ -14,5 +15,11 @@ public static class GameBoot
         FirstScene.Register(world, showcase);
         if (!showcase) MenuReadyReport.Attach();
         world.Scenes.LoadNow(FirstScene.Name(showcase));
+        // The boot scene has filled the registry; a game without a road must not start at all.
+        if (!showcase && ServiceXML.Instance is { } catalogs)
+        {
+            catalogs.Init();
+            ContentCheck.Require(catalogs);
+        }
     }
 }

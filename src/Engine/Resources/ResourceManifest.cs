@@ -82,6 +82,8 @@ public sealed class ResourceManifest
     {
         // A manifest names files of the game's own content; a path that climbs out of it or
         // points elsewhere on the disk is a broken (or hostile) file, not a resource.
+        if (rel.AsSpan().IndexOfAnyInRange('\0', '\x1f') >= 0)
+            throw new ResourceFormatException(source, line, "expected a path without control characters, found one in '" + rel.Replace('\0', '?') + "'");
         if (System.IO.Path.IsPathRooted(rel))
             throw new ResourceFormatException(source, line, $"expected a path relative to the manifest, found '{rel}'");
         var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, rel));

@@ -114,7 +114,7 @@ public sealed class DailyRewardManager : Component
         // catalog's last day must not linger.
         for (var i = shown + 1; i <= DAYS_PER_BLOCK; i++) Slot(i)?.SceneObject.SetActive(false);
 
-        nextRewardTime = profile.lastClaimedRewardDate.AddHours(24);
+        nextRewardTime = NextRewardTime(profile);
         if (nextRewardTime > Time.Now) StartCountdown();
         else OfferDueReward();
     }
@@ -125,8 +125,14 @@ public sealed class DailyRewardManager : Component
     internal void ClaimButtonClicked()
     {
         var reward = currentReward;
-        if (reward == null || nextRewardTime > Time.Now) return;
+        if (reward == null) return;
         var profile = MetaAccess.Profile;
+        nextRewardTime = NextRewardTime(profile);
+        if (nextRewardTime > Time.Now)
+        {
+            StartCountdown();
+            return;
+        }
         if (reward.rewardType == REWARD_SKIN) GrantSkin(profile, reward.reward);
         else if (reward.rewardType == REWARD_COINS) profile.softCurrency += ParseCoins(reward);
 
@@ -155,6 +161,7 @@ public sealed class DailyRewardManager : Component
         var wait = new WaitForSeconds(1f);
         while (true)
         {
+            nextRewardTime = NextRewardTime(MetaAccess.Profile);
             var left = nextRewardTime - Time.Now;
             if (left <= TimeSpan.Zero)
             {
@@ -164,8 +171,7 @@ public sealed class DailyRewardManager : Component
                 else OfferDueReward();
                 yield break;
             }
-            // Whole hours rather than the hour of the day: a clock set back by days must not
-            // show a short wait, and a fresh claim reads 24:0:0 rather than 0:0:0.
+            // Whole hours rather than the hour of the day: a fresh claim reads 24:0:0 rather than 0:0:0.
             if (txtTimer != null)
                 txtTimer.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", (long)left.TotalHours, left.Minutes, left.Seconds);
             yield return wait;
@@ -179,6 +185,10 @@ public sealed class DailyRewardManager : Component
         txtTimer?.SceneObject.SetActive(false);
         btnClaim?.SceneObject.SetActive(currentReward != null);
     }
+
+    // Re-read from the clock at every tap and tick, with the free gift's rule for a clock set back.
+    private DateTime NextRewardTime(UserConfig profile) =>
+        ClaimClock.Due(ClaimClock.Settle(ref profile.lastClaimedRewardDate, Time.Now), TimeSpan.FromHours(24));
 
     private DailyReward? FindDay(int day)
     {

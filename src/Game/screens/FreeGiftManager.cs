@@ -45,7 +45,7 @@ public sealed class FreeGiftManager : Component
     protected override void OnCreate()
     {
         Instance = this;
-        isReadyToClaim = Time.Now >= DueTime;
+        isReadyToClaim = GiftDueNow();
     }
 
     protected override void OnDestroy()
@@ -55,8 +55,8 @@ public sealed class FreeGiftManager : Component
 
     protected override void OnStart()
     {
-        if (DueTime > Time.Now) _timer = StartRoutine(StartTimer());
-        else ReadyToClaim();
+        if (GiftDueNow()) ReadyToClaim();
+        else _timer = StartRoutine(StartTimer());
     }
 
     protected override void OnEnable()
@@ -76,8 +76,9 @@ public sealed class FreeGiftManager : Component
 
     public void OpenFreeGiftPanel()
     {
-        if (!isReadyToClaim)
+        if (!isReadyToClaim || !GiftDueNow())
         {
+            if (isReadyToClaim) WaitAgain();
             Notification.Instance?.Open(World.Current.Localization.Get("GiftNotReady"), null);
             return;
         }
@@ -90,11 +91,16 @@ public sealed class FreeGiftManager : Component
         if (pnlFreeGift != null) Preloader.Instance?.AddPanelToTheList(pnlFreeGift);
     }
 
-    // Only a ready gift pays: a second tap on the claim button in the same frame, or a call
-    // while the countdown runs, must not pay the gift again.
+    // Only a gift due on the clock at the tap pays: a second tap in the same frame, a call
+    // while the countdown runs, or a tap after the clock was set back must not pay again.
+    // The ready flag alone is not trusted; it may predate a change of the clock.
     public void Claim()
     {
-        if (!isReadyToClaim) return;
+        if (!GiftDueNow())
+        {
+            if (isReadyToClaim) WaitAgain();
+            return;
+        }
         var profile = Profile;
         profile.softCurrency += profile.freeGiftValue;
         GiftClaimed?.Invoke();
@@ -149,6 +155,8 @@ public sealed class FreeGiftManager : Component
         {
             UpdateUI(UI_WAITING);
             yield return wait;
+            // Read again each tick: a clock set back meanwhile settles the stamp to now.
+            due = DueTime;
             timeToClaim = due - Time.Now;
         }
         ReadyToClaim();
@@ -160,6 +168,11 @@ public sealed class FreeGiftManager : Component
     internal void WatchAdCallback(bool success)
     {
         if (!success) return;
+        if (!GiftDueNow())
+        {
+            if (isReadyToClaim) WaitAgain();
+            return;
+        }
         var profile = Profile;
         if (profile.freeGiftDoubled) return;
         var amount = profile.freeGiftValue;
@@ -183,7 +196,17 @@ public sealed class FreeGiftManager : Component
         Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
     }
 
-    private DateTime DueTime => Profile.lastClaimedFreeGift.AddMinutes(cooldown);
+    // A gift shown as ready whose clock says otherwise goes back to counting down.
+    private void WaitAgain()
+    {
+        ClosePanel();
+        StopRoutine(_timer);
+        _timer = StartRoutine(StartTimer());
+    }
+
+    private bool GiftDueNow() => ClaimClock.IsDue(ref Profile.lastClaimedFreeGift, TimeSpan.FromMinutes(cooldown), Time.Now);
+
+    private DateTime DueTime => ClaimClock.Due(ClaimClock.Settle(ref Profile.lastClaimedFreeGift, Time.Now), TimeSpan.FromMinutes(cooldown));
 
     private static UserConfig Profile => MetaAccess.Profile;
 }

@@ -11,7 +11,7 @@ public sealed class ForkwayProcess : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
 
-    private ForkwayProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment)
+    private ForkwayProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, string? dllPath = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -19,7 +19,7 @@ public sealed class ForkwayProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(DllPath);
+        psi.ArgumentList.Add(dllPath ?? DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Plays silently where there is no sound card, rather than taking the no-device path.
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") == null) psi.Environment["ALSOFT_DRIVERS"] = "null";
@@ -58,6 +58,14 @@ public sealed class ForkwayProcess : IDisposable
     public static (int ExitCode, string StdOut, string StdErr) Run(TimeSpan timeout, params string[] args)
     {
         using var p = Start(args);
+        Assert.True(p.WaitForExit(timeout), $"Forkway did not finish within {timeout.TotalSeconds} s; stderr: {p.StdErr}");
+        return (p.ExitCode, p.StdOut, p.StdErr);
+    }
+
+    /// <summary>Like <see cref="Run"/>, for a copy of the game at <paramref name="dllPath"/> (one with changed content).</summary>
+    public static (int ExitCode, string StdOut, string StdErr) RunCopy(string dllPath, TimeSpan timeout, params string[] args)
+    {
+        using var p = new ForkwayProcess(args, null, dllPath);
         Assert.True(p.WaitForExit(timeout), $"Forkway did not finish within {timeout.TotalSeconds} s; stderr: {p.StdErr}");
         return (p.ExitCode, p.StdOut, p.StdErr);
     }

@@ -32,6 +32,7 @@ public sealed class ResourceManifestTests
     [InlineData("a =   ", 1, "expected a path after '=' for 'a'")]
     [InlineData("a = /etc/passwd", 1, "relative to the manifest")]
     [InlineData("a = Xmls/../../secret.txt", 1, "leaves it")]
+    [InlineData("a = x.xml\nb = Xmls/sk\0ins.xml", 2, "control character")]
     public void BadLinesFailWithFileLineAndWhatWasExpected(string text, int line, string expected)
     {
         var ex = Assert.Throws<ResourceFormatException>(() => ResourceManifest.Parse(text, "content/manifest.txt", "/tmp/content"));

@@ -80,8 +80,8 @@ public sealed class CatalogReaderTests
     [InlineData("<SkinContainer><skins /></SkinContainer>", 1, "expected the root element <RaceLevelContainer> in no namespace, found <SkinContainer>")]
     [InlineData("<RaceLevelContainer xmlns=\"urn:forkway\" />", 1, "in namespace 'urn:forkway'")]
     [InlineData("<RaceLevelContainer>\n  <levels>\n    <level level=\"1\">\n  </levels>\n</RaceLevelContainer>", 4, "level")]
-    [InlineData("<RaceLevelContainer>\n  <levels>\n    <level level=\"ten\" />\n  </levels>\n</RaceLevelContainer>", 3, "ten")]
     [InlineData("", 0, "Root element is missing")]
+    [InlineData("<RaceLevelContainer>\n  <levels>\n    <level level=\"x\">\n      <prefAb>A</prefab>\n    </level>\n  </levels>\n</RaceLevelContainer>", 4, "'prefAb' start tag")]
     public void Unreadable_catalog_fails_naming_the_source_and_line(string xml, int line, string expected)
     {
         var error = Assert.Throws<ContentFormatException>(() => CatalogReader.Read<RaceLevelContainer>(xml, Source));
@@ -90,6 +90,27 @@ public sealed class CatalogReaderTests
         Assert.StartsWith(Source, error.Message, StringComparison.Ordinal);
         Assert.Equal(line, error.Line);
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    // A record that cannot be read costs only itself; the error says where it stood and why.
+    [Theory]
+    [InlineData("<level level=\"ten\" />", 3, "'ten' was not in a correct format")]
+    [InlineData("<level level=\"9999999999\" />", 3, "Int32")]
+    [InlineData("<level level=\"5\" speed=\"fast\" />", 3, "'fast' was not in a correct format")]
+    [InlineData("<level\n      level=\"x\" />", 3, "'x'")]
+    public void A_record_that_cannot_be_read_is_left_out_and_its_neighbours_load(string bad, int line, string expected)
+    {
+        var xml = "<RaceLevelContainer>\n  <levels>\n    " + bad + "\n    <level level=\"20\" speed=\"1.5\" color=\"Red\" />\n  </levels>\n</RaceLevelContainer>";
+        var leftOut = new List<ContentFormatException>();
+
+        var levels = CatalogReader.Read<RaceLevelContainer>(xml, Source, leftOut).levels;
+
+        Assert.Equal(20, Assert.Single(levels).level);
+        var error = Assert.Single(leftOut);
+        Assert.Equal(line, error.Line);
+        Assert.StartsWith(Source + ", line " + line, error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Contains(expected, StringComparison.Ordinal), error.Message);
+        Assert.Contains("expected a readable <level> record", error.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, Func<string, object>> Containers() => new()

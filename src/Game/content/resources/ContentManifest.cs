@@ -8,11 +8,19 @@ namespace Forkway.Content;
 /// <summary>
 /// Turns content/manifest.txt into the registry's authored list. The file kind decides the
 /// object: ".xml" and ".txt" become text resources, ".route" road-tile template data, and
-/// "atlas/atlas.json#Name" the sprite "Name" of that atlas.
+/// "atlas/atlas.json#Name" the sprite "Name" of that atlas. An entry whose file is missing,
+/// too large or unreadable is left out with an error; the rest still register, and what the
+/// game cannot do without is checked afterwards (<see cref="ContentCheck"/>).
 /// </summary>
 public static class ContentManifest
 {
     public const string FILE_NAME = "manifest.txt";
+
+    /// <summary>No shipped catalog or text comes near this; a larger one would only stall the start.</summary>
+    public const long MaxTextBytes = 4L * 1024 * 1024;
+
+    /// <summary>A road-tile template is a few hundred bytes; a larger one is no template.</summary>
+    public const long MaxTemplateBytes = 256L * 1024;
 
     /// <summary>content/manifest.txt under the world's content root.</summary>
     public static string DefaultPath => Path.Combine(World.Current.Options.ContentRoot, FILE_NAME);
@@ -29,7 +37,14 @@ public static class ContentManifest
         var atlases = new Dictionary<string, SpriteAtlas>(StringComparer.Ordinal);
         foreach (var entry in manifest.Entries)
         {
-            info.resourcesList.Add(new StringObjectPair(entry.Key, LoadEntry(manifest, entry, atlases)));
+            try
+            {
+                info.resourcesList.Add(new StringObjectPair(entry.Key, LoadEntry(manifest, entry, atlases)));
+            }
+            catch (Exception e) when (e is ResourceFormatException or ContentFormatException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Resources: {e.Message}; '{entry.Key}' is left out");
+            }
         }
 
         return info;
@@ -50,13 +65,24 @@ public static class ContentManifest
 
         return Path.GetExtension(entry.FullPath) switch
         {
-            ".xml" or ".txt" => TextAsset.FromFile(entry.Key, entry.FullPath),
-            RouteTemplateFile.Extension => RouteTemplateFile.Parse(File.ReadAllText(entry.FullPath), entry.FullPath),
+            ".xml" or ".txt" => TextAsset.FromFile(entry.Key, Bounded(entry, MaxTextBytes)),
+            RouteTemplateFile.Extension => RouteTemplateFile.Parse(File.ReadAllText(Bounded(entry, MaxTemplateBytes)), entry.FullPath),
             var other => throw new ResourceFormatException(
                 manifest.Source,
                 entry.Line,
                 $"expected a .xml, .txt or {RouteTemplateFile.Extension} file or 'atlas.json#Sprite' for '{entry.Key}', found '{other}'"),
         };
+    }
+
+    private static string Bounded(ManifestEntry entry, long limit)
+    {
+        var length = new FileInfo(entry.FullPath).Length;
+        if (length > limit)
+        {
+            throw new ContentFormatException(entry.FullPath, 0, $"expected at most {limit / 1024} KiB for '{entry.Key}', found {length / 1024} KiB; not read");
+        }
+
+        return entry.FullPath;
     }
 
     private static Sprite LoadSprite(

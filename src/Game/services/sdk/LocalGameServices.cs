@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Storage;
 
 namespace Forkway.Services.Sdk;
@@ -68,21 +67,8 @@ public sealed class LocalGameServices(SdkHost host, DataFolder folder) : IGameSe
         host.After(0f, () => done(ok));
     }
 
-    private GameServicesStore Load()
-    {
-        var bytes = folder.ReadAllBytes(FILE);
-        if (bytes == null) return new GameServicesStore();
-        try
-        {
-            return JsonSerializer.Deserialize<GameServicesStore>(bytes, Json) ?? throw new JsonException("empty");
-        }
-        catch (JsonException ex)
-        {
-            Log.Warning($"game services: {FILE} is damaged ({ex.Message}); set aside, starting afresh");
-            folder.Move(FILE, FILE + ".damaged");
-            return new GameServicesStore();
-        }
-    }
+    private GameServicesStore Load() =>
+        SdkJsonFile.Read(folder, FILE, "game services", root => GameServicesStore.Decode(root, FILE)) ?? new GameServicesStore();
 
-    private void Save() => folder.WriteAtomic(FILE, JsonSerializer.SerializeToUtf8Bytes(Store, Json));
+    private void Save() => SdkJsonFile.Write(folder, FILE, JsonSerializer.SerializeToUtf8Bytes(Store, Json), "game services");
 }

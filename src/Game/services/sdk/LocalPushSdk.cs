@@ -21,6 +21,7 @@ public sealed class LocalPushSdk : IPushSdk, IFrameDriven
     public const string QUEUE_FILE = "sdk/push_queue.json";
     public const float CheckSeconds = 0.5f;
     public const int NotificationCanvasOrder = 6000;
+    private const string OWNER = "push";
 
     private static readonly string SendAfterPattern = CultureInfo.InvariantCulture.DateTimeFormat.FullDateTimePattern;
 
@@ -188,42 +189,39 @@ public sealed class LocalPushSdk : IPushSdk, IFrameDriven
 
     private string ReadOrMakeUserId()
     {
-        var bytes = _folder.ReadAllBytes(DEVICE_FILE);
-        if (bytes != null)
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(bytes);
-                if (doc.RootElement.TryGetProperty("userId", out var id) && Guid.TryParse(id.GetString(), out var parsed))
-                    return parsed.ToString("D");
-            }
-            catch (JsonException)
-            {
-                // A damaged device file only costs the old id.
-            }
-        }
-
+        var kept = SdkJsonFile.Read(_folder, DEVICE_FILE, OWNER, DecodeUserId);
+        if (kept != null) return kept;
         var made = Guid.NewGuid().ToString("D");
-        _folder.WriteAtomic(DEVICE_FILE, JsonSerializer.SerializeToUtf8Bytes(new { userId = made }));
+        SdkJsonFile.Write(_folder, DEVICE_FILE, JsonSerializer.SerializeToUtf8Bytes(new { userId = made }), OWNER);
         return made;
     }
 
-    private List<ScheduledPush> ReadQueue()
+    private static string DecodeUserId(JsonElement root)
     {
-        var bytes = _folder.ReadAllBytes(QUEUE_FILE);
-        if (bytes == null) return [];
-        try
-        {
-            return JsonSerializer.Deserialize<List<ScheduledPush>>(bytes) ?? [];
-        }
-        catch (JsonException)
-        {
-            _folder.Move(QUEUE_FILE, QUEUE_FILE + ".damaged");
-            return [];
-        }
+        SdkJsonFile.Expect(root, JsonValueKind.Object, DEVICE_FILE, "an object");
+        var text = SdkJsonFile.OptionalText(root, "userId", DEVICE_FILE);
+        return Guid.TryParse(text, out var id) ? id.ToString("D") : throw new FormatException($"{DEVICE_FILE}: expected \"userId\" to be a UUID");
     }
 
-    private void WriteQueue() => _folder.WriteAtomic(QUEUE_FILE, JsonSerializer.SerializeToUtf8Bytes(_queue));
+    private List<ScheduledPush> ReadQueue() => SdkJsonFile.Read(_folder, QUEUE_FILE, OWNER, DecodeQueue) ?? [];
+
+    private static List<ScheduledPush> DecodeQueue(JsonElement root)
+    {
+        var queue = new List<ScheduledPush>();
+        foreach (var item in SdkJsonFile.Expect(root, JsonValueKind.Array, QUEUE_FILE, "a list of notifications").EnumerateArray())
+        {
+            SdkJsonFile.Expect(item, JsonValueKind.Object, QUEUE_FILE, "a notification object");
+            var id = SdkJsonFile.OptionalText(item, "Id", QUEUE_FILE);
+            var body = SdkJsonFile.OptionalText(item, "Body", QUEUE_FILE);
+            if (id == null || body == null || !item.TryGetProperty("SendAfterUtc", out var when)
+                || when.ValueKind != JsonValueKind.String || !when.TryGetDateTime(out var sendAfter))
+                throw new FormatException($"{QUEUE_FILE}: expected every notification to hold an \"Id\", a \"Body\" and a \"SendAfterUtc\" date");
+            queue.Add(new ScheduledPush(id, body, sendAfter.ToUniversalTime()));
+        }
+        return queue;
+    }
+
+    private void WriteQueue() => SdkJsonFile.Write(_folder, QUEUE_FILE, JsonSerializer.SerializeToUtf8Bytes(_queue), OWNER);
 
     private sealed class Builder(LocalPushSdk sdk) : IPushInitBuilder
     {

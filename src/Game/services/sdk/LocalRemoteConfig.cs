@@ -1,4 +1,5 @@
 using Forkway.Engine.Core;
+using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Storage;
 
 namespace Forkway.Services.Sdk;
@@ -43,12 +44,15 @@ public sealed class LocalRemoteConfig(SdkHost host, DataFolder folder) : IRemote
         string? damage = null;
         try
         {
-            var bytes = folder.ReadAllBytes(RemoteConfigServerFile.FILE);
+            var bytes = SdkJsonFile.ReadBounded(folder, RemoteConfigServerFile.FILE);
             if (bytes != null) server = RemoteConfigServerFile.Parse(bytes);
         }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
         {
+            // The file is the tester's server, not ours to set aside; saying what is wrong with it
+            // is what the status line of the fetch cannot do.
             damage = ex.Message;
+            Log.Error("remote configuration: " + damage);
         }
 
         var latency = server?.LatencySeconds ?? RemoteConfigServerFile.DefaultLatencySeconds;

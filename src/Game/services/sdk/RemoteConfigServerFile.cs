@@ -31,14 +31,10 @@ public sealed record RemoteConfigServerFile(
     public const float DefaultThrottleSeconds = 3600f;
     public const float DefaultTimeoutSeconds = 5f;
 
-    /// <summary>Reads the file's text; throws <see cref="FormatException"/> naming what is wrong.</summary>
+    /// <summary>Reads the file's bytes; throws <see cref="FormatException"/> naming what is wrong.</summary>
     public static RemoteConfigServerFile Parse(ReadOnlySpan<byte> json)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json.ToArray()); }
-        catch (JsonException ex) { throw new FormatException($"{FILE}: not JSON ({ex.Message})", ex); }
-
-        using (doc)
+        using (var doc = SdkJsonFile.Parse(json, FILE))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"{FILE}: expected an object");

@@ -174,7 +174,7 @@ public sealed class DailyRewardTests
 
         app.Clock.Advance(TimeSpan.FromDays(-3));
         app.Advance(1.05f);
-        Assert.Equal("96:0:0", app.Daily.txtTimer!.Value);
+        Assert.Equal("24:0:0", app.Daily.txtTimer!.Value);
         Claim(app);
         Assert.Equal(coins + 50, app.Profile.softCurrency);
 

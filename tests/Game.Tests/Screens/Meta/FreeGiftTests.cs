@@ -39,13 +39,13 @@ public sealed class FreeGiftTests : IDisposable
         Assert.True(MetaApp.Shown(app.Gift.btnDoubleReward));
     }
 
-    // The first text of a countdown is one second short of the wait; whole hours are dropped.
-    // A claim stamped in the future (a clock set back) just waits longer.
+    // The first text of a countdown is one second short of the wait. A claim stamped in the
+    // future (a clock set back) counts as claimed now: one full cooldown, not days.
     [Theory]
     [InlineData(10 * 60 + 5, "10:05")]
-    [InlineData(70 * 60, "10:00")]
     [InlineData(30 * 60 - 1, "29:59")]
-    [InlineData(3 * 24 * 3600 + 42, "00:42")]
+    [InlineData(70 * 60, "29:59")]
+    [InlineData(3 * 24 * 3600 + 42, "29:59")]
     public void The_countdown_text_shows_minutes_and_seconds_of_the_wait(int secondsLeft, string expected)
     {
         using var app = MetaApp.Launch(a =>
@@ -56,6 +56,15 @@ public sealed class FreeGiftTests : IDisposable
         app.Advance(1.05f);
         Assert.False(app.Gift.isReadyToClaim);
         Assert.Equal(2, app.TimerTexts.Count);
+    }
+
+    [Fact]
+    public void Whole_hours_of_a_long_cooldown_are_dropped_from_the_countdown_text()
+    {
+        using var app = MetaApp.Launch(ReadyGiftOf(50));
+        app.Gift.cooldown = 70;
+        app.Gift.Claim();
+        Assert.Equal("09:59", app.TimerTexts[^1]);
     }
 
     [Theory]

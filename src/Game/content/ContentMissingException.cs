@@ -1,0 +1,8 @@
+namespace Forkway.Content;
+
+/// <summary>Content the game cannot start without is missing or unusable; the message lists what.</summary>
+public sealed class ContentMissingException(IReadOnlyList<string> missing)
+    : Exception("the content lacks what the game needs: " + string.Join("; ", missing))
+{
+    public IReadOnlyList<string> Missing { get; } = missing;
+}
