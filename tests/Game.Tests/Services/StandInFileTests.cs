@@ -61,7 +61,7 @@ public sealed class StandInFileTests
         rig.Host.Advance(0.1f);
 
         Assert.Equal("older"u8.ToArray(), rig.World.Data.ReadAllBytes(LocalPushSdk.DEVICE_FILE + ".damaged"));
-        Assert.Equal("first"u8.ToArray(), rig.World.Data.ReadAllBytes(LocalPushSdk.DEVICE_FILE + ".damaged2"));
+        Assert.Equal("first"u8.ToArray(), rig.World.Data.ReadAllBytes(LocalPushSdk.DEVICE_FILE + ".2.damaged"));
     }
 
     [Fact]

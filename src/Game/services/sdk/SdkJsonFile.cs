@@ -149,15 +149,12 @@ public static class SdkJsonFile
         _ => "null",
     };
 
-    // Each damaged copy keeps its own name, so a second damage never overwrites the first one.
+    // The data folder gives each damaged copy its own name, as it does for the profile.
     private static string SetAside(DataFolder folder, string file)
     {
         try
         {
-            var aside = file + ".damaged";
-            for (var n = 2; folder.Exists(aside); n++) aside = file + ".damaged" + n.ToString(CultureInfo.InvariantCulture);
-            folder.Move(file, aside);
-            return "set aside as " + aside;
+            return "set aside as " + (folder.SetAside(file) ?? file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
