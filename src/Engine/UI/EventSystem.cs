@@ -56,6 +56,9 @@ public sealed class EventSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>The keyboard focus of the open panels.</summary>
+    public FocusNavigator Focus { get; } = new();
+
     /// <summary>True if the last pointer position is over any UI raycast target.</summary>
     public bool IsPointerOverUI => IsOverUI(_world.Input.PointerPosition);
 
@@ -75,7 +78,11 @@ public sealed class EventSystem
     {
         SortCanvases();
         KeyboardTaken = FocusedField != null;
-        if (_blocked) return;
+        if (_blocked)
+        {
+            Focus.Process(input, keyboardTaken: true);
+            return;
+        }
         var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
@@ -89,6 +96,7 @@ public sealed class EventSystem
         }
         if (input.WheelDelta != 0) Scroll(input.PointerPosition, input.WheelDelta);
         KeyboardTaken |= FocusedField != null;
+        Focus.Process(input, KeyboardTaken);
     }
 
     internal void Register(Canvas canvas)

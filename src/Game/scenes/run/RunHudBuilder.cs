@@ -21,6 +21,8 @@ public static class RunHudBuilder
     public const float CardsY = -40f;
     public const float CardsX = 262f;
 
+    public const float ScoreFont = 120f;
+
     public static RunHud Build(Transform canvas)
     {
         var root = UiKit.Fill(canvas, "RunHud");
@@ -29,14 +31,17 @@ public static class RunHudBuilder
         root.AddComponent<CanvasHelper>();
         var top = container.Transform;
 
-        var score = UiKit.Label(top, "Score", "0", 170, UiPalette.Ink, new Vector2(600, 200));
-        UiKit.Place(score.SceneObject, UiKit.Top, new Vector2(0, -250), new Vector2(600, 200));
-        var combo = Notice(top, "Combo", "", 72, Color.White, UiPalette.Orange, UiKit.Top, new Vector2(250, -270), 0);
+        // The score sits on a white plate so its digits read over every theme's obstacles.
+        var score = Notice(top, "Score", "", ScoreFont, UiPalette.Ink, UiPalette.ScorePlate, UiKit.Top, new Vector2(0, -250), 0);
+        score.Value = "0";
+        // As tall as the digits' line, so the plate fits the room above the tile on most phones.
+        score.SceneObject.RectTransform.SizeDelta = new Vector2(ScoreFont * 3, ScoreFont * 1.25f);
+        score.SceneObject.SetActive(true);
+        var combo = Notice(top, "Combo", "", 72, UiPalette.Ink, UiPalette.Orange, UiKit.Top, new Vector2(250, -270), 0);
         combo.Value = "x2";
-        var record = Notice(top, "Record", RunTexts.NewBest, 76, Color.White, UiPalette.Orange, UiKit.Top, new Vector2(0, -470), 1.6f);
+        var record = Notice(top, "Record", RunTexts.NewBest, 76, UiPalette.Ink, UiPalette.Yellow, UiKit.Top, new Vector2(0, -470), 1.6f);
         var levelUp = Notice(top, "LevelUp", RunTexts.LevelUp, 84, Color.White, UiPalette.Purple, UiKit.Top, new Vector2(0, -590), 1.6f);
-        // Low on the screen, clear of the fork ahead where the car is about to crash.
-        var lose = Notice(top, "Lose", RunTexts.WrongWay, 96, Color.White, UiPalette.Red, UiKit.Center, new Vector2(0, -300), 0);
+        var lose = Notice(top, "Lose", RunTexts.WrongWay, 80, Color.White, UiPalette.Red, UiKit.Center, new Vector2(0, -300), 0);
 
         var controls = UiKit.Node(top, "RoadControls", new Vector2(1080, ControlsHeight));
         var controlsRect = UiKit.Place(controls, UiKit.Bottom, Vector2.Zero, new Vector2(1080, ControlsHeight));
@@ -45,7 +50,17 @@ public static class RunHudBuilder
 
         var tutorial = Notice(top, "Tutorial", RunTexts.ChoosePath, 58, UiPalette.Ink, Color.White, UiKit.Top, new Vector2(0, -440), 0);
         var tutorialWrong = Notice(top, "TutorialWrong", RunTexts.NotThatOne, 50, Color.White, UiPalette.Red, UiKit.Top, new Vector2(0, -550), 1.4f);
-        var tutorialEnd = Notice(top, "TutorialEnd", RunTexts.OnYourOwn, 58, Color.White, UiPalette.Green, UiKit.Top, new Vector2(0, -440), 2.2f);
+        // Short, so it is gone before the player has to read the first fork alone.
+        var tutorialEnd = Notice(top, "TutorialEnd", RunTexts.OnYourOwn, 58, UiPalette.Ink, UiPalette.Green, UiKit.Top, new Vector2(0, -440), 1.2f);
+
+        var layout = root.AddComponent<HudLayout>();
+        layout.area = container.RectTransform;
+        layout.controlsHeight = ControlsHeight;
+        layout.controlsWidth = 1080f;
+        layout.score = Pop(score);
+        layout.combo = Pop(combo);
+        layout.lowRow = [Pop(tutorial), Pop(tutorialEnd), Pop(levelUp), Pop(lose)];
+        layout.highRow = [Pop(tutorialWrong), Pop(record)];
 
         var (bar, barBackground) = TimeBar(controls.Transform);
         var left = RoadButtonBuilder.Build(controls.Transform, "RoadLeft", new Vector2(-CardsX, CardsY));
@@ -55,6 +70,7 @@ public static class RunHudBuilder
         return new RunHud
         {
             Root = root.RectTransform,
+            Layout = layout,
             Controls = controlsRect,
             Score = score,
             Combo = combo,
@@ -106,6 +122,8 @@ public static class RunHudBuilder
         o.SetActive(false);
         return label;
     }
+
+    private static NoticePop Pop(Text notice) => notice.SceneObject.GetComponent<NoticePop>()!;
 
     private static void AddSlide(SceneObject controls, string id, Vector2 to, float seconds, Ease ease, bool fromHidden)
     {

@@ -39,6 +39,7 @@ public static class GiftsBuilder
 
         gift.btnClaim = UiKit.BigButton(card.Body, "BtnClaim", null, "gift.claim", UiPalette.Green, new Vector2(560, 150));
         UiKit.Place(gift.btnClaim.SceneObject, UiKit.Bottom, Vector2.Zero, new Vector2(560, 150));
+        UiKit.MainActions(card, gift.btnClaim);
         return gift;
     }
 
@@ -74,6 +75,8 @@ public static class GiftsBuilder
         UiKit.At(daily.btnClaim.SceneObject, 0, -130);
         daily.btnClose = UiKit.BigButton(card.Body, "BtnClose", "Close", "daily.close", UiPalette.Grey, new Vector2(420, 130));
         UiKit.Place(daily.btnClose.SceneObject, UiKit.Bottom, Vector2.Zero, new Vector2(420, 130));
+        // Claim while a reward waits, else close: the countdown hides the claim button.
+        UiKit.MainActions(card, daily.btnClaim, daily.btnClose);
         return daily;
     }
 

@@ -1,5 +1,5 @@
-using Forkway.Engine;
 using System.Numerics;
+using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
@@ -23,6 +23,7 @@ public static class OtherGamesBuilder
         popup.linkToOrbitBtn = Game(body, "Orbit", UiPalette.Purple, -150);
         var back = UiKit.BigButton(body, "BackButton", "Back", "shell.back", UiPalette.Grey, new Vector2(520, UiKit.ButtonHeight));
         UiKit.At(back.SceneObject, 0, -360);
+        UiKit.MainActions(card, back);
         popup.backBtn = back;
         return popup;
     }

@@ -1,5 +1,5 @@
-using Forkway.Engine;
 using System.Numerics;
+using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
@@ -220,8 +220,36 @@ public static class UiKit
         var fx = panel.AddComponent<PanelTransition>();
         fx.card = card.Root.Transform;
         fx.dim = dim;
+        var focus = panel.AddComponent<FocusScope>();
+        focus.Ring = FocusRing(panel.Transform);
+        KeysHint(card.Root.Transform);
         panel.SetActive(false);
         return card;
+    }
+
+    /// <summary>Names what Space and Enter press on a panel: the first of <paramref name="actions"/> that is shown.</summary>
+    public static void MainActions(UiCard card, params Button[] actions)
+    {
+        var focus = PanelOf(card).GetComponent<FocusScope>()!;
+        focus.MainActions.Clear();
+        focus.MainActions.AddRange(actions);
+    }
+
+    // A dark rounded frame the focus moves round the panel's buttons; it reads on the white card.
+    private static SceneObject FocusRing(Transform panel)
+    {
+        var ring = Image(panel, "FocusRing", "FocusRing", UiPalette.Ink, Vector2.Zero);
+        ring.SceneObject.SetActive(false);
+        return ring.SceneObject;
+    }
+
+    // The keys a panel answers, on a dark pill just under its card, as the title screen shows its own.
+    private static void KeysHint(Transform card)
+    {
+        var pill = Image(card, "KeysHint", "Pill", UiPalette.Ink, new Vector2(640, 70));
+        Place(pill.SceneObject, Bottom, new Vector2(0, -100), new Vector2(640, 70));
+        var label = LocalizedLabel(pill.Transform, "Label", "panel.keys_hint", 34, Color.White, new Vector2(600, 70));
+        label.AutoSize = true;
     }
 
     /// <summary>The full-screen panel object a card built by <see cref="Panel"/> sits in.</summary>

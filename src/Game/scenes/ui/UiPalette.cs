@@ -19,6 +19,8 @@ public static class UiPalette
     /// <summary>Secondary text and outlines.</summary>
     public static readonly Color Muted = Color.Hex("#7A86A1");
     public static readonly Color Card = Color.White;
+    /// <summary>The plate under the run's score: near-white, so the road shows faintly round it.</summary>
+    public static readonly Color ScorePlate = new(1f, 1f, 1f, 0.92f);
     /// <summary>Track of progress bars and sliders.</summary>
     public static readonly Color Track = Color.Hex("#E4E9F2");
     public static readonly Color Shadow = new(0.1f, 0.12f, 0.2f, 0.35f);
