@@ -91,7 +91,7 @@ public static class GiftsBuilder
         UiKit.Label(amountHolder.Transform, "AmountTxt", "", 32, UiPalette.Ink, new Vector2(SlotSize.X, 50));
         var claimed = UiKit.Icon(picture.Transform, "Claimed", "Check", 90, UiPalette.Green);
         claimed.SceneObject.SetActive(false);
-        var day = UiKit.Label(picture.Transform, "Day", "", 24, UiPalette.Muted, new Vector2(SlotSize.X, 32), FontId.Regular);
+        var day = UiKit.Label(picture.Transform, "Day", "", 28, UiPalette.Ink, new Vector2(SlotSize.X, 34), FontId.Bold);
         UiKit.At(day.SceneObject, 0, 58);
         picture.SceneObject.SetActive(false);
     }

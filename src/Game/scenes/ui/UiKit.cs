@@ -200,8 +200,8 @@ public static class UiKit
         var header = Image(root.Transform, "Header", "PanelHeader", headerColor, new Vector2(size.X, HeaderHeight));
         Place(header.SceneObject, Top, Vector2.Zero, new Vector2(size.X, HeaderHeight));
         var title = titleKey.Length == 0
-            ? Label(header.Transform, "Title", "", 64, Color.White, new Vector2(size.X - 2 * CardPadding, HeaderHeight))
-            : LocalizedLabel(header.Transform, "Title", titleKey, 64, Color.White, new Vector2(size.X - 2 * CardPadding, HeaderHeight));
+            ? Label(header.Transform, "Title", "", 64, Contrast.TextOn(headerColor, 64), new Vector2(size.X - 2 * CardPadding, HeaderHeight))
+            : LocalizedLabel(header.Transform, "Title", titleKey, 64, Contrast.TextOn(headerColor, 64), new Vector2(size.X - 2 * CardPadding, HeaderHeight));
         var body = Node(root.Transform, "Body");
         body.RectTransform.Stretch(CardPadding, CardPadding, CardPadding, HeaderHeight + CardPadding * 0.5f);
         return new UiCard(root, bg, header, title, body.RectTransform);
@@ -297,13 +297,18 @@ public static class UiKit
             if (labelKey.Length == 0) return button;
             Place(img.SceneObject, Left, new Vector2(CardPadding, 0), new Vector2(iconSize, iconSize));
             labelWidth -= iconSize + 20;
-            var label = LocalizedLabel(bg.Transform, "Label", labelKey, size.Y * 0.36f, Color.White, new Vector2(labelWidth, size.Y));
+            var label = LocalizedLabel(bg.Transform, "Label", labelKey, LabelSize(size), LabelColor(color, size), new Vector2(labelWidth, size.Y));
             At(label.SceneObject, (iconSize + 20) * 0.5f, 0);
             return button;
         }
-        if (labelKey.Length > 0) LocalizedLabel(bg.Transform, "Label", labelKey, size.Y * 0.36f, Color.White, new Vector2(labelWidth, size.Y));
+        if (labelKey.Length > 0) LocalizedLabel(bg.Transform, "Label", labelKey, LabelSize(size), LabelColor(color, size), new Vector2(labelWidth, size.Y));
         return button;
     }
+
+    // Big enough on a full-height button to count as large text, so white reads on the deep colours.
+    private static float LabelSize(Vector2 size) => size.Y * 0.38f;
+
+    private static Color LabelColor(Color button, Vector2 size) => Contrast.TextOn(button, LabelSize(size));
 
     /// <summary>A round button showing one icon.</summary>
     public static Button RoundButton(Transform parent, string name, string icon, Color color, float diameter)
