@@ -43,6 +43,32 @@ public sealed class HudClearanceTests
             Assert.Contains(name, seen);
     }
 
+    [Fact]
+    public void The_pointing_hand_leaves_the_miniature_it_points_at_in_view()
+    {
+        using var app = RunApp.Start(seed: 5);
+        var run = app.Run;
+        app.StartGame();
+        for (var fork = 0; fork < GameManager.GuidedForks; fork++)
+        {
+            Assert.True(app.Host.RunUntil(() => run.roadRightBtn.IsInteractable, 30f));
+            var correct = app.CorrectButton;
+            var hand = run.tutorialAnimation.Find("Hand")!.SceneObject;
+            var lattice = correct.Transform.Find("Lattice")!.SceneObject;
+            for (var t = 0f; t < 1.2f; t += app.Host.Step)
+            {
+                app.Host.Tick();
+                Assert.True(hand.ActiveInHierarchy, "the hand is not shown at a guided fork");
+                var handBox = ScreenBox(app.Canvas, hand.RectTransform);
+                var cardBox = ScreenBox(app.Canvas, correct.SceneObject.RectTransform);
+                Assert.False(Overlap(handBox, ScreenBox(app.Canvas, lattice.RectTransform)),
+                    $"fork {fork}: the hand ({Show(handBox)}) covers the miniature of {correct.SceneObject.Name}");
+                Assert.True(Overlap(handBox, cardBox), $"fork {fork}: the hand ({Show(handBox)}) is not at {correct.SceneObject.Name} ({Show(cardBox)})");
+            }
+            app.Tap(correct);
+        }
+    }
+
     private static int CheckFor(RunApp app, SceneObject hud, string label, float seconds, HashSet<string> seen, Func<bool>? until = null)
     {
         var run = app.Run;

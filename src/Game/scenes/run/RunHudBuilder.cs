@@ -15,10 +15,12 @@ namespace Forkway.Scenes.Run;
 /// </summary>
 public static class RunHudBuilder
 {
-    public const float ControlsHeight = 560f;
+    // Low enough that the car, entering the tile below the fork, stays above the time bar.
+    public const float ControlsHeight = 430f;
     public const float ControlsHiddenY = -700f;
-    public static readonly Vector2 TimeBarSize = new(900, 64);
-    public const float CardsY = -40f;
+    public static readonly Vector2 TimeBarSize = new(900, 56);
+    public const float CardsY = -35f;
+    public const float TimeBarY = 174f;
     public const float CardsX = 262f;
 
     public const float ScoreFont = 120f;
@@ -46,7 +48,8 @@ public static class RunHudBuilder
         var controls = UiKit.Node(top, "RoadControls", new Vector2(1080, ControlsHeight));
         var controlsRect = UiKit.Place(controls, UiKit.Bottom, Vector2.Zero, new Vector2(1080, ControlsHeight));
         AddSlide(controls, GameManager.TweenControlsOut, new Vector2(0, ControlsHiddenY), 0.35f, Ease.InCubic, fromHidden: false);
-        AddSlide(controls, GameManager.TweenControlsIn, Vector2.Zero, 0.45f, Ease.OutBack, fromHidden: true);
+        // No overshoot: a bounce would lift the bar over the car for a moment.
+        AddSlide(controls, GameManager.TweenControlsIn, Vector2.Zero, 0.45f, Ease.OutCubic, fromHidden: true);
 
         var tutorial = Notice(top, "Tutorial", RunTexts.ChoosePath, 58, UiPalette.Ink, Color.White, UiKit.Top, new Vector2(0, -440), 0);
         var tutorialWrong = Notice(top, "TutorialWrong", RunTexts.NotThatOne, 50, Color.White, UiPalette.Red, UiKit.Top, new Vector2(0, -550), 1.4f);
@@ -144,7 +147,7 @@ public static class RunHudBuilder
     private static (Image Bar, Image Background) TimeBar(Transform controls)
     {
         var background = UiKit.Image(controls, "TimeBarBG", "Pill", Color.White, TimeBarSize);
-        UiKit.At(background.SceneObject, 0, 225);
+        UiKit.At(background.SceneObject, 0, TimeBarY);
         var track = UiKit.Image(background.Transform, "Track", "Pill", UiPalette.Ink, Vector2.Zero);
         track.RectTransform().Stretch(8, 8, 8, 8);
         // A plain strip kept inside the track's straight part, so the fill never bends the round ends.
@@ -157,17 +160,22 @@ public static class RunHudBuilder
         return (bar, background);
     }
 
-    /// <summary>The pointing hand; the run puts its fingertip over the correct button and mirrors it for the left one.</summary>
+    private const float HandSize = 120f;
+    private const float HandX = CardsX + RoadButtonBuilder.GridSpan * 0.5f + HandSize * 0.5f - GameManager.PointerX;
+    private const float HandY = -RoadButtonBuilder.GridSpan * 0.5f + 40f;
+
+    /// <summary>The pointing hand beside the correct button's miniature; the run mirrors it for the left one.</summary>
     private static RectTransform TutorialPointer(Transform controls)
     {
         var anchor = UiKit.Node(controls, "TutorialAnchor", new Vector2(10, 10));
         UiKit.At(anchor, 0, CardsY - 220);
         var pointer = UiKit.Node(anchor.Transform, "TutorialAnimation", new Vector2(10, 10));
-        var hand = UiKit.Icon(pointer.Transform, "Hand", "Hand", 170);
-        UiKit.At(hand.SceneObject, 10, -80);
+        // At the card's outer lower corner, pointing up at it: the miniature stays in full view.
+        var hand = UiKit.Icon(pointer.Transform, "Hand", "Hand", HandSize);
+        UiKit.At(hand.SceneObject, HandX, HandY);
         var bob = hand.SceneObject.AddComponent<TweenAnimation>();
         bob.Kind = TweenAnimationKind.AnchorMove;
-        bob.EndValue = new Vector4(10, -110, 0, 0);
+        bob.EndValue = new Vector4(HandX, HandY - 22, 0, 0);
         bob.Duration = 0.5f;
         bob.Ease = Ease.InOutQuad;
         bob.Loops = -1;
