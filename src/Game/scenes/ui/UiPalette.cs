@@ -26,6 +26,8 @@ public static class UiPalette
     public static readonly Color Amber = Color.Hex("#A65200");
     /// <summary>The plate under the run's score: near-white, so the road shows faintly round it.</summary>
     public static readonly Color ScorePlate = new(1f, 1f, 1f, 0.92f);
+    /// <summary>The daily calendar's slot for the next reward: a warm light tone.</summary>
+    public static readonly Color TodaySlot = Color.Hex("#FFE7B3");
     /// <summary>Track of progress bars and sliders.</summary>
     public static readonly Color Track = Color.Hex("#E4E9F2");
     public static readonly Color Shadow = new(0.1f, 0.12f, 0.2f, 0.35f);
