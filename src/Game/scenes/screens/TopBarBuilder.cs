@@ -12,7 +12,11 @@ public static class TopBarBuilder
     public static TopBar Build(Transform canvas)
     {
         var root = UiKit.Node(canvas, "TopBar");
-        UiKit.Place(root, UiKit.Top, Vector2.Zero, new Vector2(1080, 320));
+        // Across the whole width: on a wide screen the pills and the pause button keep to the
+        // corners, clear of the road in the middle.
+        var rect = UiKit.Place(root, UiKit.Top, Vector2.Zero, new Vector2(0, 320));
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
 
         var coins = UiKit.Pill(root.Transform, "CoinPill", null, new Vector2(300, 100), UiPalette.Ink);
         UiKit.Place(coins.SceneObject.Transform.Parent!.SceneObject, UiKit.TopLeft, new Vector2(40, -50), new Vector2(300, 100));
