@@ -8,13 +8,19 @@ namespace Forkway.Engine.UI;
 /// A label. Markup (see <see cref="RichTextParser"/>) is parsed once per change of
 /// <see cref="Value"/>, and the layout is redone only when the text, its size, font, alignment,
 /// wrapping or rectangle change; drawing reuses both. Sizes are canvas units; the backend gets
-/// pixel sizes. Inline sprites are quads one font size high, standing on the baseline. A word
+/// pixel sizes. Inline sprites are quads a little shorter than the font size, reaching a little
+/// under the baseline so they centre on the digits, with a small gap on either side. A word
 /// longer than the whole line is not broken; it overflows.
 /// </summary>
 public sealed class Text : Graphic, ILayoutSource
 {
     /// <summary>Where the baseline sits below the top of the glyphs, as a share of the font size.</summary>
     private const float Ascent = 0.8f;
+
+    /// <summary>An inline sprite's height, how far it reaches under the baseline, and the gap each side of it, as shares of the font size.</summary>
+    public const float SpriteHeight = 0.9f;
+    public const float SpriteDrop = 0.12f;
+    public const float SpriteGap = 0.14f;
 
     private readonly List<TextSpan> _spans = new(4);
     private readonly List<Piece> _pieces = new(8);
@@ -168,7 +174,8 @@ public sealed class Text : Graphic, ILayoutSource
             if (r.IsSprite)
             {
                 var baseline = lineTop + (_lineHeight - _layoutSize) * 0.5f + _layoutSize * Ascent;
-                var local = new RectF(x, rect.YMax - baseline, r.Width, _layoutSize);
+                var gap = _layoutSize * SpriteGap;
+                var local = new RectF(x + gap, rect.YMax - baseline - _layoutSize * SpriteDrop, r.Width - 2 * gap, _layoutSize * SpriteHeight);
                 var tint = Color.White with { A = color.A };
                 UiDraw.Quad(list, span.Sprite!.Texture, span.Sprite.Rect, local, toScreen, tint, span.Sprite.Name, this);
                 continue;
@@ -295,7 +302,8 @@ public sealed class Text : Graphic, ILayoutSource
             if (span.IsSprite)
             {
                 var sz = span.Sprite!.Rect.Size;
-                var w = sz.Y > 0 ? size * sz.X / sz.Y : size;
+                var h = size * SpriteHeight;
+                var w = (sz.Y > 0 ? h * sz.X / sz.Y : h) + 2 * size * SpriteGap;
                 PlaceWord(pieces, new Piece(line, 0, w, span.Start, 1, s, true, false), ref line, ref x, ref lineStart, ref wrapped, maxWidth, lineWidths);
                 continue;
             }

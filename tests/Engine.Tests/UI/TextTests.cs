@@ -45,7 +45,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void AnInlineSpriteIsAQuadOfTextHeightOnTheBaseline()
+    public void AnInlineSpriteCentresOnTheDigitsAcrossTheBaselineWithAGapBeforeIt()
     {
         var text = Label("7<sprite name=Coin>");
         text.Alignment = TextAlign.TopLeft;
@@ -54,13 +54,18 @@ public sealed class TextTests : IDisposable
         var quad = _ui.Host.LastFrame.Commands.ToArray().Single(c => c.Tag == "Coin");
         var run = Runs().Single();
         var measurer = _ui.World.TextMeasurer;
-        // The quad's edges in pixels: unit-square x edge and y edge.
-        Assert.Equal(80, quad.Transform.M11, 2);
-        Assert.Equal(40, quad.Transform.M22, 2);
-        Assert.Equal(run.Position.X + measurer.Measure("7", FontId.Regular, 40), quad.Transform.M31, 2);
+        // The quad's edges in pixels: unit-square x edge and y edge; 0.9 of the size high.
+        Assert.Equal(72, quad.Transform.M11, 2);
+        Assert.Equal(36, quad.Transform.M22, 2);
+        var gap = 40 * Text.SpriteGap;
+        Assert.True(gap >= 4, "the icon touches the digit before it");
+        Assert.Equal(run.Position.X + measurer.Measure("7", FontId.Regular, 40) + gap, quad.Transform.M31, 2);
         var lineHeight = measurer.LineHeight(FontId.Regular, 40);
         var baseline = run.Position.Y + (lineHeight - 40) / 2 + 40 * 0.8f;
-        Assert.Equal(baseline, quad.Transform.M32 + quad.Transform.M22, 2);
+        // Its foot a little under the baseline, so its middle meets the middle of the digits.
+        Assert.Equal(baseline + 40 * Text.SpriteDrop, quad.Transform.M32 + quad.Transform.M22, 2);
+        var middle = quad.Transform.M32 + quad.Transform.M22 / 2;
+        Assert.InRange(middle, baseline - 40 * 0.45f, baseline - 40 * 0.25f);
     }
 
     [Fact]

@@ -12,7 +12,11 @@ public static class TopBarBuilder
     public static TopBar Build(Transform canvas)
     {
         var root = UiKit.Node(canvas, "TopBar");
-        UiKit.Place(root, UiKit.Top, Vector2.Zero, new Vector2(1080, 320));
+        // Across the whole width: on a wide screen the pills and the pause button keep to the
+        // corners, clear of the road in the middle.
+        var rect = UiKit.Place(root, UiKit.Top, Vector2.Zero, new Vector2(0, 320));
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
 
         var coins = UiKit.Pill(root.Transform, "CoinPill", null, new Vector2(300, 100), UiPalette.Ink);
         UiKit.Place(coins.SceneObject.Transform.Parent!.SceneObject, UiKit.TopLeft, new Vector2(40, -50), new Vector2(300, 100));
@@ -35,11 +39,11 @@ public static class TopBarBuilder
         UiKit.Place(badge.SceneObject, UiKit.TopLeft, new Vector2(370, -165), new Vector2(330, 84));
         var crown = UiKit.Icon(badge.Transform, "Icon", "Crown", 64);
         UiKit.Place(crown.SceneObject, UiKit.Left, new Vector2(18, 0), new Vector2(64, 64));
-        var badgeText = UiKit.LocalizedLabel(badge.Transform, "Label", "bar.new_best", 40, Color.White, new Vector2(230, 84));
+        var badgeText = UiKit.LocalizedLabel(badge.Transform, "Label", "bar.new_best", 40, UiPalette.Ink, new Vector2(230, 84));
         UiKit.At(badgeText.SceneObject, 35, 0);
         badge.SceneObject.SetActive(false);
 
-        var gain = UiKit.Label(root.Transform, "CoinGain", "", 64, UiPalette.Orange, new Vector2(300, 90));
+        var gain = UiKit.Label(root.Transform, "CoinGain", "", 64, UiPalette.Amber, new Vector2(300, 90));
         UiKit.Place(gain.SceneObject, UiKit.TopLeft, new Vector2(40, -160), new Vector2(300, 90));
         gain.SceneObject.SetActive(false);
 
