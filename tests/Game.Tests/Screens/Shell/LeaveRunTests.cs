@@ -127,7 +127,9 @@ public sealed class LeaveRunTests
         else
         {
             Assert.True(app.Host.RunUntil(() => !run.gameStarted, 30), "the run never ran out of road");
-            Assert.True(run.comboTxt.SceneObject.ActiveSelf);
+            // The end takes the combo down and says why the run ended; that notice must not
+            // outlive the road it was about.
+            Assert.True(run.loseTxt.SceneObject.ActiveSelf);
             app.Host.Advance(PopupDelay + 2f);
             var finish = FinishPopup.instance!;
             app.TapAndWait(way == "popup home" ? finish.homeBtn! : finish.restartGameBtn!);
