@@ -23,9 +23,8 @@ public static class Accessibility
 
     public static bool ReducedMotion => SettingsKeys.GetInt(SettingsKeys.REDUCED_MOTION) != 0;
 
-    /// <summary>The stored panel size; a hand-edited value outside the offered range is held to it.</summary>
-    public static int UiScalePercent =>
-        Math.Clamp(SettingsKeys.GetInt(SettingsKeys.UI_SCALE), UiScaleSteps[0], UiScaleSteps[^1]);
+    /// <summary>The stored panel size; a hand-edited value is taken to the nearest size on offer.</summary>
+    public static int UiScalePercent => NearestStep(SettingsKeys.GetInt(SettingsKeys.UI_SCALE));
 
     public static float UiScale => UiScalePercent / 100f;
 
@@ -34,8 +33,15 @@ public static class Accessibility
 
     public static void SetReducedMotion(bool on) => Store(SettingsKeys.REDUCED_MOTION, on ? 1 : 0);
 
-    public static void SetUiScalePercent(int percent) =>
-        Store(SettingsKeys.UI_SCALE, Math.Clamp(percent, UiScaleSteps[0], UiScaleSteps[^1]));
+    public static void SetUiScalePercent(int percent) => Store(SettingsKeys.UI_SCALE, NearestStep(percent));
+
+    private static int NearestStep(int percent)
+    {
+        var best = UiScaleSteps[0];
+        for (var i = 1; i < UiScaleSteps.Length; i++)
+            if (Math.Abs(UiScaleSteps[i] - percent) < Math.Abs(best - percent)) best = UiScaleSteps[i];
+        return best;
+    }
 
     private static void Store(string key, int value)
     {
