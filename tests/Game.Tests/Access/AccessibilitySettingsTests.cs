@@ -29,6 +29,9 @@ public sealed class AccessibilitySettingsTests : IDisposable
 
     private static Engine.Core.Transform Card(Settings settings) => settings.settingsPnl!.Transform.Find("Card")!;
 
+    private static Engine.UI.Text Title(Settings settings) =>
+        Card(settings).Find("Header")!.Find("Title")!.SceneObject.GetComponent<Engine.UI.Text>()!;
+
     private static string Label(Engine.UI.Button button) => UiKit.LabelOf(button)!.Value;
 
     private static bool Chosen(Engine.UI.Button button) =>
@@ -60,6 +63,8 @@ public sealed class AccessibilitySettingsTests : IDisposable
             Assert.True(grown * Card(settings).SceneObject.RectTransform.SizeDelta.X <= 1080f);
             Assert.True(Chosen(rows.scaleBtns[2]));
             Assert.False(Chosen(rows.scaleBtns[0]));
+            // The text makes up what the card could not grow, where its box has room.
+            Assert.Equal(64f * 1.5f, grown * Title(settings).RenderedFontSize, 1);
         }
 
         using (var app = new ShellApp(dataFolder: dataFolder).Settle())
@@ -75,6 +80,13 @@ public sealed class AccessibilitySettingsTests : IDisposable
             app.TapAndWait(settings.rateBtn!);
             var rate = RateUs.Instance!.panel!.Transform.Find("Card")!;
             Assert.True(rate.LocalScale.X > 1.2f, $"the rate panel opened at {rate.LocalScale.X}");
+
+            // Back to 100 %: every label is exactly as built again.
+            app.TapAndWait(RateUs.Instance!.laterBtn!);
+            app.Tap(rows.scaleBtns[0]);
+            Assert.Equal(1f, Card(settings).LocalScale.X, 3);
+            Assert.Equal(64f, Title(settings).FontSize);
+            Assert.False(Title(settings).AutoSize);
         }
     }
 

@@ -11,8 +11,8 @@ namespace Forkway.Scenes.Ui;
 /// Makes a panel scale in with a little overshoot over a fading dim whenever it is shown,
 /// and leave quickly when closed through <see cref="UiKit.HidePanel"/>. It runs on real time
 /// so the pause panel animates while the game stands still. The card rests at the player's
-/// panel size (as far as it still fits the screen); under reduced motion it only settles in
-/// briefly, without the overshoot.
+/// panel size as far as it still fits the screen, and its text makes up the rest where its boxes
+/// have room; under reduced motion the card only settles in briefly, without the overshoot.
 /// </summary>
 public sealed class PanelTransition : Component
 {
@@ -29,6 +29,7 @@ public sealed class PanelTransition : Component
     public Image? dim;
     public float dimAlpha = UiPalette.Dim.A;
 
+    private readonly PanelText _text = new();
     private CanvasGroup? _group;
     private Tween _scale;
     private Tween _fade;
@@ -112,6 +113,7 @@ public sealed class PanelTransition : Component
         if (card != null)
         {
             var zoom = Zoom();
+            _text.Apply(card, Accessibility.UiScale / zoom);
             card.LocalScale = Vector3.One * (zoom * (calm ? CalmStartScale : StartScale));
             _scale = card.ScaleTo(Vector3.One * zoom, seconds).SetEase(calm ? Ease.OutCubic : Ease.OutBack).SetRealTime();
         }
@@ -127,7 +129,9 @@ public sealed class PanelTransition : Component
     {
         if (IsClosing || card == null) return;
         _scale.Kill();
-        card.LocalScale = Vector3.One * Zoom();
+        var zoom = Zoom();
+        _text.Apply(card, Accessibility.UiScale / zoom);
+        card.LocalScale = Vector3.One * zoom;
     }
 
     private void StopTweens()
