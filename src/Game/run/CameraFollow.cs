@@ -1,4 +1,5 @@
 using System.Numerics;
+using Forkway.Access;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 
@@ -54,6 +55,13 @@ public sealed class CameraFollow : Component
         moveToSquareTween.Kill();
         rotateToSquareTween.Kill();
         moveToSquareTween = Transform.MoveTo(destination, squareMoveTime).SetEase(moveToSquareEase);
+        // A rolling view is what unsettles players sensitive to motion; a turn taken at once
+        // keeps the road running up the screen without it, and the move still glides.
+        if (Accessibility.ReducedMotion)
+        {
+            Transform.EulerAngles = new Vector3(0, 0, rot);
+            return;
+        }
         rotateToSquareTween = Transform.RotateTo(new Vector3(0, 0, rot), squareRotateTime).SetEase(rotateToSquareEase);
     }
 

@@ -34,9 +34,22 @@ public static class SettingsKeys
     /// <summary>int, absent 0: 1 means adverts are removed for this player.</summary>
     public const string ADS_REMOVED = "ads_removed";
 
-    /// <summary>The stored value, or the key's absent value from the table above (2 for "ads_rate", else 0).</summary>
+    /// <summary>int, absent 0: 1 means the player asked for reduced motion (no camera roll, no flashes, quick tweens).</summary>
+    public const string REDUCED_MOTION = "reduced_motion";
+
+    /// <summary>int, absent <see cref="UI_SCALE_DEFAULT"/>: the size of the panels, in per cent.</summary>
+    public const string UI_SCALE = "ui_scale";
+
+    public const int UI_SCALE_DEFAULT = 100;
+
+    /// <summary>The stored value, or the key's absent value from the table above.</summary>
     public static int GetInt(string key) =>
-        World.Current.Settings.GetInt(key, key == ADS_RATE ? ADS_RATE_DEFAULT : 0);
+        World.Current.Settings.GetInt(key, key switch
+        {
+            ADS_RATE => ADS_RATE_DEFAULT,
+            UI_SCALE => UI_SCALE_DEFAULT,
+            _ => 0,
+        });
 
     /// <summary>Stores the value; the store reaches the disk with its next save.</summary>
     public static void SetInt(string key, int value) => World.Current.Settings.SetInt(key, value);

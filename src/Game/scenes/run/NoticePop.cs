@@ -1,4 +1,5 @@
 using System.Numerics;
+using Forkway.Access;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
@@ -44,10 +45,12 @@ public sealed class NoticePop : Component
         if (_group != null) _group.Alpha = 1;
         Refit();
         Transform.LocalScale = new Vector3(StartScale, StartScale, 1);
-        _pop = Transform.ScaleTo(Vector3.One, PopSeconds).SetEase(Ease.OutBack);
+        // Under reduced motion the notice still arrives (its text matters) but without the bounce.
+        var pop = Accessibility.TweenSeconds(PopSeconds);
+        _pop = Transform.ScaleTo(Vector3.One, pop).SetEase(Accessibility.ReducedMotion ? Ease.OutCubic : Ease.OutBack);
         if (holdSeconds <= 0 || _group == null) return;
         _hide ??= () => SceneObject.SetActive(false);
-        _fade = TargetTweens.Alpha(_group, 0, FadeSeconds).SetDelay(PopSeconds + holdSeconds).OnComplete(_hide);
+        _fade = TargetTweens.Alpha(_group, 0, Accessibility.TweenSeconds(FadeSeconds)).SetDelay(pop + holdSeconds).OnComplete(_hide);
     }
 
     // The run may write the text right after showing the notice (the combo count, the tutorial lines).

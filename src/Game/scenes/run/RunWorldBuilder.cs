@@ -1,4 +1,5 @@
 using System.Numerics;
+using Forkway.Access;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Particles;
@@ -143,7 +144,7 @@ public static class RunWorldBuilder
                 EndColor = new Color(0.95f, 0.3f, 0.15f, 0f),
                 SortingOrder = 2,
             });
-        Effect(car.blowParticle.Transform, "Flash",
+        var flash = Effect(car.blowParticle.Transform, "Flash",
             ParticlePresets.Flash(new Color(1f, 0.96f, 0.8f)) with
             {
                 PlayOnEnable = true,
@@ -153,6 +154,7 @@ public static class RunWorldBuilder
                 EndSize = 6.5f,
                 SortingOrder = 1,
             });
+        flash.AddComponent<CalmFlash>();
         Effect(car.blowParticle.Transform, "Cloud",
             ParticlePresets.Smoke(new Color(0.4f, 0.42f, 0.48f, 0.75f)) with
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Forkway.Access;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
@@ -9,13 +10,18 @@ namespace Forkway.Scenes.Ui;
 /// <summary>
 /// Makes a panel scale in with a little overshoot over a fading dim whenever it is shown,
 /// and leave quickly when closed through <see cref="UiKit.HidePanel"/>. It runs on real time
-/// so the pause panel animates while the game stands still.
+/// so the pause panel animates while the game stands still. The card rests at the player's
+/// panel size as far as it still fits the screen, and its text makes up the rest where its boxes
+/// have room; under reduced motion the card only settles in briefly, without the overshoot.
 /// </summary>
 public sealed class PanelTransition : Component
 {
     public const float InDuration = 0.28f;
     public const float OutDuration = 0.12f;
     private const float StartScale = 0.8f;
+    private const float CalmStartScale = 0.96f;
+    /// <summary>Canvas units kept free around a card grown by the panel size.</summary>
+    private const float FitMargin = 16f;
 
     /// <summary>The card that scales; set by the builder.</summary>
     public Transform? card;
@@ -23,6 +29,7 @@ public sealed class PanelTransition : Component
     public Image? dim;
     public float dimAlpha = UiPalette.Dim.A;
 
+    private readonly PanelText _text = new();
     private CanvasGroup? _group;
     private Tween _scale;
     private Tween _fade;
@@ -32,7 +39,29 @@ public sealed class PanelTransition : Component
 
     protected override void OnCreate() => _group = GetComponent<CanvasGroup>();
 
-    protected override void OnEnable() => PlayIn();
+    protected override void OnEnable()
+    {
+        Accessibility.Changed += Refit;
+        PlayIn();
+    }
+
+    protected override void OnDisable() => Accessibility.Changed -= Refit;
+
+    /// <summary>
+    /// The card's resting scale: the player's panel size, held to what fits the panel's room,
+    /// so a grown card never leaves the screen.
+    /// </summary>
+    public float Zoom()
+    {
+        var want = Accessibility.UiScale;
+        if (card == null || want <= 1f) return 1f;
+        var size = card.SceneObject.RectTransform.SizeDelta;
+        var room = SceneObject.RectTransform.Rect;
+        var roomW = room.Width > 0 ? room.Width : Canvas.DefaultReferenceResolution.X;
+        var roomH = room.Height > 0 ? room.Height : Canvas.DefaultReferenceResolution.Y;
+        var fit = MathF.Min((roomW - 2 * FitMargin) / size.X, (roomH - 2 * FitMargin) / size.Y);
+        return Math.Clamp(fit, 1f, want);
+    }
 
     /// <summary>Shows the panel (again), cancelling a close under way.</summary>
     public void Show()
@@ -57,9 +86,10 @@ public sealed class PanelTransition : Component
         IsClosing = true;
         SetUsable(false);
         StopTweens();
+        var seconds = Accessibility.TweenSeconds(OutDuration);
         if (card != null)
-            _scale = card.ScaleTo(Vector3.One * StartScale, OutDuration).SetEase(Ease.InQuad).SetRealTime();
-        if (dim != null) _fade = TargetTweens.Fade(dim, 0f, OutDuration).SetRealTime();
+            _scale = card.ScaleTo(card.LocalScale * StartScale, seconds).SetEase(Ease.InQuad).SetRealTime();
+        if (dim != null) _fade = TargetTweens.Fade(dim, 0f, seconds).SetRealTime();
         var done = _scale.IsActive ? _scale : _fade;
         // A kill (scene switch, target gone) must not leave the panel half closed.
         if (done.IsActive) done.OnComplete(FinishHide).OnKill(FinishHide);
@@ -78,16 +108,30 @@ public sealed class PanelTransition : Component
         IsClosing = false;
         SetUsable(true);
         StopTweens();
+        var calm = Accessibility.ReducedMotion;
+        var seconds = Accessibility.TweenSeconds(InDuration);
         if (card != null)
         {
-            card.LocalScale = Vector3.One * StartScale;
-            _scale = card.ScaleTo(Vector3.One, InDuration).SetEase(Ease.OutBack).SetRealTime();
+            var zoom = Zoom();
+            _text.Apply(card, Accessibility.UiScale / zoom);
+            card.LocalScale = Vector3.One * (zoom * (calm ? CalmStartScale : StartScale));
+            _scale = card.ScaleTo(Vector3.One * zoom, seconds).SetEase(calm ? Ease.OutCubic : Ease.OutBack).SetRealTime();
         }
         if (dim != null)
         {
             dim.Color = dim.Color.WithAlpha(0f);
-            _fade = TargetTweens.Fade(dim, dimAlpha, InDuration * 0.7f).SetRealTime();
+            _fade = TargetTweens.Fade(dim, dimAlpha, seconds * 0.7f).SetRealTime();
         }
+    }
+
+    /// <summary>A panel up while the player changes a setting takes the new size at once.</summary>
+    private void Refit()
+    {
+        if (IsClosing || card == null) return;
+        _scale.Kill();
+        var zoom = Zoom();
+        _text.Apply(card, Accessibility.UiScale / zoom);
+        card.LocalScale = Vector3.One * zoom;
     }
 
     private void StopTweens()

@@ -21,7 +21,7 @@ namespace Forkway.Tests.Screens.Shell;
 internal sealed class ShellApp : IDisposable
 {
     public ShellApp(int seed = 7, Action<ShellApp>? beforeStart = null, Action<World>? prepare = null, ILocalClock? clock = null,
-        string language = "en")
+        string language = "en", string? dataFolder = null)
     {
         Audio = new SilentAudioBackend();
         Host = new HeadlessHost(new WorldOptions
@@ -32,6 +32,7 @@ internal sealed class ShellApp : IDisposable
             Language = language,
             Seed = seed,
             LocalClock = clock,
+            DataFolder = dataFolder,
         });
         World.Application.LinkOpener = url =>
         {
