@@ -9,7 +9,8 @@ namespace Forkway.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a real window: one tick and one draw per frame at the real (clamped)
-/// frame time. The window opens portrait and may be resized or made full screen (F11,
+/// frame time, paced by a <see cref="FramePacer"/>: at most the refresh rate, slowly in the
+/// background, nothing drawn while minimized. The window opens portrait and may be resized or made full screen (F11,
 /// Alt+Enter); the play area keeps 9:16 inside it and is what the world sees as its screen.
 /// </summary>
 public sealed class DesktopHost : Game
@@ -28,6 +29,9 @@ public sealed class DesktopHost : Game
     private bool _toggleFullScreen;
     private (int Width, int Height) _windowedSize;
     private string? _screenshotRequest;
+    private SdlWindowState? _windowState;
+    private FramePacer? _pacer;
+    private bool _firstPresented;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -44,6 +48,8 @@ public sealed class DesktopHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
+        // The pacer decides how long an inactive window waits; MonoGame's own nap would come on top.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -52,6 +58,10 @@ public sealed class DesktopHost : Game
     /// <summary>The hosted world, once the window is up.</summary>
     public World World => _world ?? throw new InvalidOperationException("the window has not started yet");
     public int FramesDrawn { get; private set; }
+    /// <summary>Frames ticked, drawn or not.</summary>
+    public int FramesTicked { get; private set; }
+    /// <summary>How the frames are spaced, once the window is up.</summary>
+    public FramePacer Pacer => _pacer ?? throw new InvalidOperationException("the window has not started yet");
     /// <summary>Where the screenshot was written, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -77,9 +87,16 @@ public sealed class DesktopHost : Game
         Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
         Window.TextInput += (_, e) => _input.OnText(e.Character);
         Window.ClientSizeChanged += (_, _) => OnResized();
-        Activated += (_, _) => _world.Application.SetFocus(true);
+        _windowState = SdlWindowState.TryOpen(Window.Handle);
+        _pacer = new FramePacer(_options.FrameClock, _windowState?.RefreshRate ?? 0, _options.Fps);
+        Activated += (_, _) =>
+        {
+            _pacer.SetFocused(true);
+            _world.Application.SetFocus(true);
+        };
         Deactivated += (_, _) =>
         {
+            _pacer.SetFocused(false);
             _input.OnFocusLost();
             _world.Application.SetFocus(false);
         };
@@ -91,6 +108,12 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         var world = World;
+        var pacer = Pacer;
+        if (_windowState != null) pacer.SetHidden(_windowState.IsHidden);
+        pacer.SetPaused(world.Application.IsPaused);
+        pacer.WaitForFrame();
+        if (!pacer.ShouldDraw) SuppressDraw();
+        FramesTicked++;
         if (_toggleFullScreen)
         {
             _toggleFullScreen = false;
@@ -124,6 +147,16 @@ public sealed class DesktopHost : Game
         _renderer!.Draw(frame, _area);
         base.Draw(gameTime);
         if (last) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FramesDrawn == 1 && !_firstPresented)
+        {
+            _firstPresented = true;
+            _options.FirstFramePresented?.Invoke(World);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

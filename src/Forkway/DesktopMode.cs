@@ -12,9 +12,11 @@ public static class DesktopMode
             WindowSize = app.Window is { } w ? (w.Width, w.Height) : null,
             FullScreen = app.FullScreen,
             MaxFrames = app.Frames,
+            Fps = app.Fps,
             ScreenshotPath = app.Screenshot,
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
             Boot = GameBoot.For(app),
+            FirstFramePresented = MenuReadyReport.FirstFrame,
         };
         DesktopHost host;
         try { host = new DesktopHost(options); }

@@ -42,6 +42,7 @@ public static class TourMode
         {
             WindowSize = app.Window is { } w ? (w.Width, w.Height) : null,
             FullScreen = app.FullScreen,
+            Fps = app.Fps,
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, clock: clock),
             Boot = world =>
             {
