@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Forkway.BareApp;
 
 /// <summary>
-/// A bare MonoGame window of the game's default size that clears and draws one textured quad a
+/// A bare MonoGame window (540 x 960 unless <c>--window WxH</c>) that clears and draws one textured quad a
 /// frame. <c>--frames N</c> quits after N frames, <c>--fps N</c> sleeps between frames the way
 /// the game's pacer does. It writes "bare: first frame presented" to stderr after the first
 /// present, so a bench can time it the same way as the game.
@@ -21,11 +21,11 @@ public sealed class BareGame : Game
     private int _drawn;
     private TimeSpan _due;
 
-    public BareGame(int? frames, int fps)
+    public BareGame(int? frames, int fps, int width, int height)
     {
         _frames = frames;
         _fps = fps;
-        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = true };
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height, SynchronizeWithVerticalRetrace = true };
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "Forkway bare";
@@ -35,12 +35,15 @@ public sealed class BareGame : Game
     {
         int? frames = null;
         var fps = 0;
+        var (width, height) = (540, 960);
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--fps") fps = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--window" && args[i + 1].Split('x') is [var w, var h])
+                (width, height) = (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture));
         }
-        using var game = new BareGame(frames, fps);
+        using var game = new BareGame(frames, fps, width, height);
         game.Run();
         return 0;
     }
