@@ -27,6 +27,7 @@ public static class IdleBench
         DesktopHost? host = null;
         var options = new DesktopOptions
         {
+            PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, logToStderr: false),
             Boot = world => GameBoot.Boot(world, showcase: false),
             BeforeFrame = world =>

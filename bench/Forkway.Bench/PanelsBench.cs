@@ -29,6 +29,7 @@ public static class PanelsBench
         {
             VSync = false,
             Fps = 0,
+            PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, logToStderr: false, clock: clock),
             Boot = world =>
             {

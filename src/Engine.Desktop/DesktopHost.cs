@@ -17,6 +17,7 @@ public sealed class DesktopHost : Game
 {
     private readonly DesktopOptions _options;
     private readonly GraphicsDeviceManager _graphics;
+    private readonly ImagePrefetch _prefetch = new();
     private World? _world;
     private TextureStore? _textures;
     private FontLibrary? _fonts;
@@ -36,6 +37,7 @@ public sealed class DesktopHost : Game
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
+        foreach (var image in options.PrefetchImages) _prefetch.Start(image);
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _windowedSize = options.WindowSize ?? WindowSizing.DefaultFor(display.Width, display.Height);
         _graphics = new GraphicsDeviceManager(this)
@@ -70,7 +72,7 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureStore(GraphicsDevice);
+        _textures = new TextureStore(GraphicsDevice, _prefetch);
         _fonts = new FontLibrary(Path.Combine(_options.ContentRoot, "fonts"));
         _audio = new SoundEffectAudioBackend();
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);

@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     /// <summary>Where the fonts are read from.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
     public bool VSync { get; init; } = true;
+    /// <summary>Images to decode on pool threads from the moment the host is made, before anything needs them.</summary>
+    public IReadOnlyList<string> PrefetchImages { get; init; } = [];
     /// <summary>Frame cap while focused: null is the display's refresh rate, 0 uncapped.</summary>
     public int? Fps { get; init; }
     /// <summary>The clock the frame pacer sleeps on (tests and benches may pass their own).</summary>
