@@ -18,6 +18,8 @@ namespace Forkway.Bench;
 /// </summary>
 public static class RunBench
 {
+    public const double WarmSeconds = 6;
+
     public static int Run(string[] args)
     {
         var a = new BenchArgs(args);
@@ -46,11 +48,17 @@ public static class RunBench
 
         var bot = new RunBot(host, 11);
         var figures = new RunFigures();
-        for (var f = 0; f < warm + frames; f++)
+        // A player's first seconds give the runtime time to recompile the hot code with what it
+        // has seen; headless frames come so fast that frames alone would not, so the warm-up also
+        // lasts a few seconds of wall time.
+        var warmWatch = Stopwatch.StartNew();
+        while (warm > 0 || warmWatch.Elapsed.TotalSeconds < WarmSeconds)
         {
-            var act = bot.Decide();
-            Frame(world, host.Step, f >= warm ? figures : null, act);
+            Frame(world, host.Step, null, bot.Decide());
+            warm--;
+            if (warm < 0) Thread.Sleep(1);
         }
+        for (var f = 0; f < frames; f++) Frame(world, host.Step, figures, bot.Decide());
 
         Console.WriteLine($"frame_us_p50: {BenchArgs.Format(Percentile(figures.FrameUs, 50))}");
         Console.WriteLine($"frame_us_p99: {BenchArgs.Format(Percentile(figures.FrameUs, 99))}");
