@@ -12,13 +12,17 @@ namespace Forkway.Bench;
 /// with the pause panel open, the window without the focus, and the window minimized (or
 /// unmapped where no window manager minimizes). Prints frames drawn per second and the
 /// process's CPU seconds per second in each, then the same CPU figure for a bare MonoGame window
-/// at the menu's frame rate. Needs a display and xdotool; xmessage takes the focus away.
+/// at the menu's frame rate and the same size. <c>--window WxH</c> picks the size (default: fitted to
+/// the display). Needs a display and xdotool; xmessage takes the focus away.
 /// </summary>
 public static class IdleBench
 {
     public static int Run(string[] args)
     {
         var seconds = new BenchArgs(args).Number("--seconds", 5);
+        var window = Array.IndexOf(args, "--window") is var w and >= 0 && w + 1 < args.Length && args[w + 1].Split('x') is [var ww, var wh]
+            ? (int.Parse(ww, System.Globalization.CultureInfo.InvariantCulture), int.Parse(wh, System.Globalization.CultureInfo.InvariantCulture))
+            : ((int, int)?)null;
         using var data = new BenchFolder();
         var app = new AppOptions { DataDir = data.Path, Seed = 3, Language = "en" };
         var requests = new System.Collections.Concurrent.ConcurrentQueue<Action<World>>();
@@ -27,6 +31,7 @@ public static class IdleBench
         DesktopHost? host = null;
         var options = new DesktopOptions
         {
+            WindowSize = window,
             PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, logToStderr: false),
             Boot = world => GameBoot.Boot(world, showcase: false),
