@@ -1,6 +1,6 @@
+using Forkway.Engine;
 using System.Numerics;
 using Forkway.Content;
-using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
