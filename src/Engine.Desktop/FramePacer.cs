@@ -20,8 +20,11 @@ public enum WindowPresence
 public sealed class FramePacer
 {
     public const int BackgroundFps = 10;
-    /// <summary>How often a hidden window still ticks its world.</summary>
-    public const int HiddenTicksPerSecond = 10;
+    /// <summary>
+    /// How often a hidden window still ticks its world: often enough that each tick's time stays
+    /// well under the clock's clamp, so timers lose nothing while the window is away.
+    /// </summary>
+    public const int HiddenTicksPerSecond = 20;
     /// <summary>The refresh rate assumed when the display does not say.</summary>
     public const int DefaultRefreshHz = 60;
 

@@ -103,9 +103,11 @@ public class FramePacerTests
         pacer.SetPaused(false);
         pacer.SetHidden(true);
         Assert.Equal(WindowPresence.Hidden, pacer.Presence);
+        // A hidden tick must stay clear of the clock's clamp, or timers would fall behind while away.
+        Assert.True(pacer.FrameInterval.TotalSeconds < Forkway.Engine.Core.Clock.MaxDelta * 0.75);
         var hidden = RunFor(clock, pacer, 3, workMs: 2);
         Assert.Equal(0, hidden.Drawn);
-        Assert.InRange(hidden.Started, 29, 31);
+        Assert.InRange(hidden.Started, 3 * FramePacer.HiddenTicksPerSecond - 1, 3 * FramePacer.HiddenTicksPerSecond + 1);
     }
 
     [Fact]
