@@ -8,7 +8,8 @@ namespace Forkway.Bench;
 
 /// <summary>
 /// Headless frames of a busy scene: 1000 updating components, 200 tweens looping, 50 routines.
-/// Prints ticks per second and managed bytes allocated per tick once warmed up (goal: 0).
+/// The routines wait as the game's do (a new wait object each time). Prints ticks per second
+/// and managed bytes allocated per tick once warmed up.
 /// </summary>
 public static class EngineBench
 {

@@ -7,9 +7,10 @@ using Forkway.Engine.Desktop;
 namespace Forkway.Bench;
 
 /// <summary>
-/// Frame times in the window (default size, no vsync) while the tour opens every screen and
-/// panel with real taps, as a new player. Each frame is counted for the screen being opened;
-/// the goal is no frame over 25 ms. Needs a display.
+/// Frame times in the window (default size, no vsync, uncapped) while the tour opens every
+/// screen and panel with real taps, as a new player. Counting starts once the main menu is
+/// ready (the loading screen gone); each frame is filed under the screen being opened, and the
+/// goal is no frame over 25 ms. Needs a display.
 /// </summary>
 public static class PanelsBench
 {
@@ -27,6 +28,8 @@ public static class PanelsBench
         var options = new DesktopOptions
         {
             VSync = false,
+            Fps = 0,
+            PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, logToStderr: false, clock: clock),
             Boot = world =>
             {
@@ -39,7 +42,7 @@ public static class PanelsBench
             BeforeFrame = world =>
             {
                 guide?.Input.Feed(world.Input);
-                recorder.Frame();
+                recorder.Frame(MenuReady());
             },
         };
         if (!Launcher.PrepareDataFolder(data.Path)) return 1;
@@ -73,6 +76,20 @@ public static class PanelsBench
         return 0;
     }
 
+    private static bool _loadingSeen;
+    private static bool _ready;
+
+    /// <summary>Whether the first loading screen has come and gone.</summary>
+    private static bool MenuReady()
+    {
+        if (_ready) return true;
+        var loading = Forkway.Screens.Preloader.Instance?.preloaderCanvas;
+        if (loading == null) return false;
+        if (loading.ActiveSelf) _loadingSeen = true;
+        else if (_loadingSeen) _ready = true;
+        return _ready;
+    }
+
     /// <summary>The wall time of every frame, filed under the screen that was being opened.</summary>
     private sealed class FrameRecorder
     {
@@ -86,10 +103,11 @@ public static class PanelsBench
         /// <summary>Frames over the goal during which the garbage collector ran.</summary>
         public int SlowWithCollection { get; private set; }
 
-        public void Frame()
+        /// <summary>Marks a frame start; the frame before it counts once <paramref name="counting"/>.</summary>
+        public void Frame(bool counting)
         {
             var now = Stopwatch.GetTimestamp();
-            if (_last != 0)
+            if (_last != 0 && counting)
             {
                 var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
                 _current.Add(ms);

@@ -4,7 +4,7 @@ namespace Forkway.Bench;
 /// Benchmarks, one mode per run: <c>engine</c> (headless ticks), <c>render</c> (engine and
 /// backend against a bare MonoGame loop), <c>startup</c> (the executable to its first frame and
 /// its main menu), <c>run</c> (the headless run scene), <c>panels</c> (frame times in the window
-/// while every screen opens).
+/// while every screen opens), <c>idle</c> (frame rate and CPU of a window left alone).
 /// Each prints "name: value" lines. New modes go into <see cref="Modes"/>.
 /// </summary>
 public static class Program
@@ -15,6 +15,8 @@ public static class Program
         ["render"] = ("600 atlas sprites and 30 strings at 1080x1920, engine+backend against bare MonoGame", RenderBench.Run),
         ["startup"] = ("wall time of the executable to its first frame and to an interactive main menu, median of several runs", StartupBench.Run),
         ["panels"] = ("frame times in the window while every screen and panel opens (goal: none over 25 ms)", PanelsBench.Run),
+        ["idle"] = ("the real window in the menu, paused, unfocused and minimized: frames drawn and CPU per second in each", IdleBench.Run),
+        ["soak"] = ("memory over a long headless soak: live heap and allocation per 100 runs (--runs N, default 2000)", SoakBench.Run),
         ["run"] = ("the headless run scene: frame update cost and bytes, bytes per tap, scene load time", RunBench.Run),
     };
 

@@ -1,39 +1,37 @@
 using System.Diagnostics;
-using System.Numerics;
+using Forkway.App;
 using Forkway.Content;
 using Forkway.Engine.Core;
+using Forkway.Engine.Desktop;
 using Forkway.Engine.Hosting;
-using Forkway.Engine.Resources;
-using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes;
 using Forkway.Screens;
 
 namespace Forkway.Bench;
 
 /// <summary>
-/// The real run scene, headless, as a returning player plays it: the scene built several times
-/// (templates, pool, highlights), then a scripted run of correct taps through the road buttons.
-/// Prints the median update cost of a frame, the bytes a frame and a tap allocate, and the load time.
+/// The real game, headless, with the window's text measurer: booted as the app boots it, the
+/// run scene rebuilt several times (load_ms), then played by <see cref="RunBot"/> (wrong taps,
+/// defeats, continues with coins, restarts, the pause panel). A frame's cost is its tick plus
+/// building its draw list. Frames with a road tap, frames with another tap and all other frames
+/// are reported apart; the bytes are those the main thread allocated in the frame.
 /// </summary>
 public static class RunBench
 {
-    /// <summary>Taps before the figures start, so the first calls' compilation is not counted.</summary>
-    public const int WarmTaps = 10;
-
-    /// <summary>How long the bot looks at the buttons before it taps, like a quick player.</summary>
-    public const float ReactionSeconds = 0.4f;
+    public const double WarmSeconds = 6;
 
     public static int Run(string[] args)
     {
         var a = new BenchArgs(args);
-        var taps = (int)a.Number("--taps", 60);
+        var frames = (int)a.Number("--frames", 30_000);
+        var warm = (int)a.Number("--warm", 6_000);
         var loads = (int)a.Number("--loads", 7);
-        using var host = new HeadlessHost(new WorldOptions { LogToStderr = false, Seed = 5, Language = "en" });
+        using var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+        var app = new AppOptions { DataDir = "", Seed = 5, Language = "en" };
+        var options = WorldSetup.Options(app, null, new FontTextMeasurer(fonts), 1080, 1920, logToStderr: false, dataFolder: false);
+        using var host = new HeadlessHost(options);
         var world = host.World;
-        SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(SceneNames.Boot);
+        GameBoot.Boot(world, showcase: false);
         if (!host.RunUntil(() => GameManager.instance is { pathSquares.Count: > 0 } && Preloader.Instance?.preloaderCanvas is { ActiveSelf: false }, 30))
         {
             Console.Error.WriteLine("run: the run scene did not get ready");
@@ -48,18 +46,31 @@ public static class RunBench
             if (i > 0) load.Add(ms);
         }
 
+        var bot = new RunBot(host, 11);
         var figures = new RunFigures();
-        if (!PlayRun(host, WarmTaps + taps, figures)) return 1;
+        // A player's first seconds give the runtime time to recompile the hot code with what it
+        // has seen; headless frames come so fast that frames alone would not, so the warm-up also
+        // lasts a few seconds of wall time.
+        var warmWatch = Stopwatch.StartNew();
+        while (warm > 0 || warmWatch.Elapsed.TotalSeconds < WarmSeconds)
+        {
+            Frame(world, host.Step, null, bot.Decide());
+            warm--;
+            if (warm < 0) Thread.Sleep(1);
+        }
+        for (var f = 0; f < frames; f++) Frame(world, host.Step, figures, bot.Decide());
 
-        Console.WriteLine($"frame_us: {BenchArgs.Format(Median.Of(figures.UpdateUs))}");
-        Console.WriteLine($"render_us: {BenchArgs.Format(Median.Of(figures.RenderUs))}");
-        Console.WriteLine($"bytes_per_frame: {BenchArgs.Format(Median.Of(figures.FrameBytes))}");
-        Console.WriteLine($"frames_allocating: {figures.FramesAllocating} of {figures.FrameBytes.Count}, median {BenchArgs.Format(Median.Of(figures.FrameBytes.FindAll(static b => b > 0)))} bytes each");
-        Console.WriteLine($"bytes_per_tap: {BenchArgs.Format(Median.Of(figures.TapBytes))}");
-        Console.WriteLine($"tap_us: {BenchArgs.Format(Median.Of(figures.TapUs))}");
+        Console.WriteLine($"frame_us_p50: {BenchArgs.Format(Percentile(figures.FrameUs, 50))}");
+        Console.WriteLine($"frame_us_p99: {BenchArgs.Format(Percentile(figures.FrameUs, 99))}");
+        Console.WriteLine($"frame_us_max: {BenchArgs.Format(Percentile(figures.FrameUs, 100))}");
+        Console.WriteLine($"bytes_per_frame_mean: {BenchArgs.Format(Mean(figures.PlayBytes))} (in play, {figures.PlayBytes.Count} frames; {BenchArgs.Format(Mean(figures.FrameBytes))} over every frame without a tap)");
+        Console.WriteLine($"frames_allocating: {figures.FrameBytes.Count(static b => b > 0)} of {figures.FrameBytes.Count}");
+        Console.WriteLine($"tap_us_p50: {BenchArgs.Format(Percentile(figures.TapUs, 50))}");
+        Console.WriteLine($"bytes_per_tap_mean: {BenchArgs.Format(Mean(figures.TapBytes))}");
+        Console.WriteLine($"button_tap_us_p50: {BenchArgs.Format(Percentile(figures.ButtonUs, 50))} (pause, resume, continue, restart, play)");
+        Console.WriteLine($"bytes_per_button_tap_mean: {BenchArgs.Format(Mean(figures.ButtonBytes))}");
         Console.WriteLine($"load_ms: {BenchArgs.Format(Median.Of(load))}");
-        Console.WriteLine($"taps: {figures.TapBytes.Count} score: {GameManager.instance?.score ?? 0}");
-        FrameProfile.Print(world);
+        Console.WriteLine($"played: taps {bot.RoadTaps} defeats {bot.Defeats} continues {bot.Continues} restarts {bot.Restarts} pauses {bot.Pauses}");
         return 0;
     }
 
@@ -81,65 +92,41 @@ public static class RunBench
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    private static bool PlayRun(HeadlessHost host, int taps, RunFigures figures)
-    {
-        var world = host.World;
-        var run = GameManager.instance!;
-        var canvas = run.roadRightBtn.GetComponentInParent<Canvas>()!;
-        MainMenuManager.instance?.startGameBtn?.OnClick.Invoke();
-        var tapped = 0;
-        var readyFor = 0f;
-        var frames = 0;
-        while (tapped < taps)
-        {
-            if (!run.gameStarted || ++frames > taps * 600)
-            {
-                Console.Error.WriteLine($"run: the scripted run ended after {tapped} taps");
-                return false;
-            }
-            readyFor = run.roadRightBtn.IsInteractable ? readyFor + host.Step : 0f;
-            var tap = readyFor >= ReactionSeconds;
-            if (tap)
-            {
-                host.Tap(Centre(canvas, run.rightBtnTrail ? run.roadRightBtn : run.roadLeftBtn));
-                readyFor = 0f;
-                tapped++;
-            }
-            var counted = tapped > WarmTaps || (tap && tapped == WarmTaps + 1);
-            Frame(world, host.Step, counted ? figures : null, tap);
-        }
-        return true;
-    }
-
-    private static void Frame(World world, float step, RunFigures? figures, bool tap)
+    private static void Frame(World world, float step, RunFigures? figures, RunBot.Act act)
     {
         world.Log.Pump();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         world.Tick(step);
-        var ticked = Stopwatch.GetTimestamp();
         world.Render();
-        var end = Stopwatch.GetTimestamp();
+        var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (figures == null) return;
-        var update = Stopwatch.GetElapsedTime(start, ticked).TotalMicroseconds;
-        if (tap)
+        switch (act)
         {
-            figures.TapBytes.Add(bytes);
-            figures.TapUs.Add(update);
-            return;
+            case RunBot.Act.Road:
+                figures.TapUs.Add(us);
+                figures.TapBytes.Add(bytes);
+                break;
+            case RunBot.Act.Button:
+                figures.ButtonUs.Add(us);
+                figures.ButtonBytes.Add(bytes);
+                break;
+            default:
+                figures.FrameUs.Add(us);
+                figures.FrameBytes.Add(bytes);
+                if (GameManager.instance is { gameStarted: true }) figures.PlayBytes.Add(bytes);
+                break;
         }
-        figures.UpdateUs.Add(update);
-        figures.RenderUs.Add(Stopwatch.GetElapsedTime(ticked, end).TotalMicroseconds);
-        figures.FrameBytes.Add(bytes);
-        if (bytes > 0) figures.FramesAllocating++;
     }
 
-    private static Vector2 Centre(Canvas canvas, Button button)
+    private static double Percentile(List<double> values, double p)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        button.RectTransform.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        return canvas.CanvasToScreen(new Vector2(centre.X, centre.Y));
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
+
+    private static double Mean(List<double> values) => values.Count == 0 ? double.NaN : values.Average();
 }

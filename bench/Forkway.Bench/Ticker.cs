@@ -4,11 +4,12 @@ using Forkway.Engine.Routines;
 
 namespace Forkway.Bench;
 
-/// <summary>Runs a routine that alternates one-frame and timed waits forever, counting its steps.</summary>
+/// <summary>
+/// Runs a routine forever that waits the way the game's routines do: a fresh timed wait each
+/// time round, a frame, the end of the frame, and a condition over a captured deadline.
+/// </summary>
 public sealed class Ticker : Component
 {
-    private static readonly WaitForSeconds Pause = new(0.05f);
-
     public long Steps { get; private set; }
 
     protected override void OnStart() => StartRoutine(Loop());
@@ -19,7 +20,10 @@ public sealed class Ticker : Component
         {
             Steps++;
             yield return null;
-            yield return Pause;
+            yield return new WaitForSeconds(0.05f);
+            yield return WaitForEndOfFrame.Instance;
+            var due = Time.GameTime + 0.03f;
+            yield return new WaitUntil(() => Time.GameTime >= due);
         }
     }
 }

@@ -9,13 +9,15 @@ namespace Forkway.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a real window: one tick and one draw per frame at the real (clamped)
-/// frame time. The window opens portrait and may be resized or made full screen (F11,
+/// frame time, paced by a <see cref="FramePacer"/>: at most the refresh rate, slowly in the
+/// background, nothing drawn while minimized. The window opens portrait and may be resized or made full screen (F11,
 /// Alt+Enter); the play area keeps 9:16 inside it and is what the world sees as its screen.
 /// </summary>
 public sealed class DesktopHost : Game
 {
     private readonly DesktopOptions _options;
     private readonly GraphicsDeviceManager _graphics;
+    private readonly ImagePrefetch _prefetch = new();
     private World? _world;
     private TextureStore? _textures;
     private FontLibrary? _fonts;
@@ -28,10 +30,14 @@ public sealed class DesktopHost : Game
     private bool _toggleFullScreen;
     private readonly WindowPlacer _placer;
     private string? _screenshotRequest;
+    private SdlWindowState? _windowState;
+    private FramePacer? _pacer;
+    private bool _firstPresented;
 
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
+        foreach (var image in options.PrefetchImages) _prefetch.Start(image);
         _graphics = new GraphicsDeviceManager(this)
         {
             HardwareModeSwitch = false,
@@ -39,6 +45,8 @@ public sealed class DesktopHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
+        // The pacer decides how long an inactive window waits; MonoGame's own nap would come on top.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -49,6 +57,10 @@ public sealed class DesktopHost : Game
     /// <summary>The hosted world, once the window is up.</summary>
     public World World => _world ?? throw new InvalidOperationException("the window has not started yet");
     public int FramesDrawn { get; private set; }
+    /// <summary>Frames ticked, drawn or not.</summary>
+    public int FramesTicked { get; private set; }
+    /// <summary>How the frames are spaced, once the window is up.</summary>
+    public FramePacer Pacer => _pacer ?? throw new InvalidOperationException("the window has not started yet");
     /// <summary>Where the screenshot was written, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -57,7 +69,7 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureStore(GraphicsDevice);
+        _textures = new TextureStore(GraphicsDevice, _prefetch);
         _fonts = new FontLibrary(Path.Combine(_options.ContentRoot, "fonts"));
         _audio = new SoundEffectAudioBackend();
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
@@ -75,9 +87,16 @@ public sealed class DesktopHost : Game
         Window.KeyUp += (_, e) => _input.OnKeyUp(e.Key);
         Window.TextInput += (_, e) => _input.OnText(e.Character);
         Window.ClientSizeChanged += (_, _) => OnResized();
-        Activated += (_, _) => _world.Application.SetFocus(true);
+        _windowState = SdlWindowState.TryOpen(Window.Handle);
+        _pacer = new FramePacer(_options.FrameClock, _windowState?.RefreshRate ?? 0, _options.Fps);
+        Activated += (_, _) =>
+        {
+            _pacer.SetFocused(true);
+            _world.Application.SetFocus(true);
+        };
         Deactivated += (_, _) =>
         {
+            _pacer.SetFocused(false);
             _input.OnFocusLost();
             _world.Application.SetFocus(false);
         };
@@ -89,6 +108,12 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         var world = World;
+        var pacer = Pacer;
+        if (_windowState != null) pacer.SetHidden(_windowState.IsHidden);
+        pacer.SetPaused(world.Application.IsPaused);
+        pacer.WaitForFrame();
+        if (!pacer.ShouldDraw) SuppressDraw();
+        FramesTicked++;
         if (_toggleFullScreen)
         {
             _toggleFullScreen = false;
@@ -122,6 +147,16 @@ public sealed class DesktopHost : Game
         _renderer!.Draw(frame, _area);
         base.Draw(gameTime);
         if (last) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FramesDrawn == 1 && !_firstPresented)
+        {
+            _firstPresented = true;
+            _options.FirstFramePresented?.Invoke(World);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -21,12 +21,20 @@ public sealed class DesktopOptions
     /// <summary>Where the fonts are read from.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
     public bool VSync { get; init; } = true;
+    /// <summary>Images to decode on pool threads from the moment the host is made, before anything needs them.</summary>
+    public IReadOnlyList<string> PrefetchImages { get; init; } = [];
+    /// <summary>Frame cap while focused: null is the display's refresh rate, 0 uncapped.</summary>
+    public int? Fps { get; init; }
+    /// <summary>The clock the frame pacer sleeps on (tests and benches may pass their own).</summary>
+    public IFrameClock FrameClock { get; init; } = new SystemFrameClock();
     /// <summary>Builds the world's options from the backend's pieces (sound, text metrics, play-area size).</summary>
     public required Func<DesktopServices, WorldOptions> WorldOptions { get; init; }
     /// <summary>Fills the new world: registers scenes, loads the first one.</summary>
     public required Action<World> Boot { get; init; }
     /// <summary>Runs at the start of every frame, before the input is pumped and the world ticks: tools queue their own input here.</summary>
     public Action<World>? BeforeFrame { get; init; }
+    /// <summary>Runs once, right after the first frame was presented on screen.</summary>
+    public Action<World>? FirstFramePresented { get; init; }
 }
 
 /// <summary>What the desktop backend provides to the world it hosts.</summary>

@@ -13,10 +13,12 @@ public sealed class TextureStore : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _owned = new();
+    private readonly ImagePrefetch? _prefetch;
 
-    public TextureStore(GraphicsDevice device)
+    public TextureStore(GraphicsDevice device, ImagePrefetch? prefetch = null)
     {
         _device = device;
+        _prefetch = prefetch;
         White = new Texture2D(device, 1, 1);
         White.SetData([Microsoft.Xna.Framework.Color.White]);
         _owned.Add(White);
@@ -42,6 +44,13 @@ public sealed class TextureStore : IDisposable
 
     private Texture2D? Load(string path)
     {
+        if (_prefetch?.Take(path) is { } decoded)
+        {
+            var gpu = new Texture2D(_device, decoded.Width, decoded.Height);
+            gpu.SetData(decoded.Pixels);
+            _owned.Add(gpu);
+            return gpu;
+        }
         try
         {
             using var stream = File.OpenRead(path);

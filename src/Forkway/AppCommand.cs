@@ -38,6 +38,12 @@ public sealed partial class AppCommand
         HelpName = "N",
         CustomParser = r => ParseInt(r, "--frames", 1),
     };
+    private readonly Option<int?> _fps = new("--fps")
+    {
+        Description = "Frame cap of the focused window (default: the display's refresh rate, 60 if unknown; 0: uncapped)",
+        HelpName = "N",
+        CustomParser = r => ParseInt(r, "--fps", 0),
+    };
     private readonly Option<string> _screenshot = new("--screenshot")
     {
         Description = "Write the last frame as PNG and quit (after --frames N, else after the first frame)",
@@ -74,6 +80,7 @@ public sealed partial class AppCommand
         Root.Options.Add(_window);
         Root.Options.Add(_fullScreen);
         Root.Options.Add(_frames);
+        Root.Options.Add(_fps);
         Root.Options.Add(_screenshot);
         Root.Options.Add(_headless);
         Root.Options.Add(_ads);
@@ -106,6 +113,8 @@ public sealed partial class AppCommand
                 r.AddError("--screenshot needs a window and cannot be combined with --headless");
             else if (Given(r, _tour) && Given(r, _headless))
                 r.AddError("--tour needs a window and cannot be combined with --headless");
+            else if (FirstGiven(r, _fps, _headless, _soak) is { } windowless)
+                r.AddError($"--fps paces the window and cannot be combined with {windowless}");
             else if (FirstGiven(r, _soak, _screenshot, _showcase, _frames, _tour) is { } other)
                 r.AddError($"--soak plays its own runs and cannot be combined with {other}");
             else if (FirstGiven(r, _tour, _screenshot, _showcase, _frames) is { } clash)
@@ -136,6 +145,7 @@ public sealed partial class AppCommand
         Window = r.GetValue(_window),
         FullScreen = r.GetValue(_fullScreen),
         Frames = r.GetValue(_frames),
+        Fps = r.GetValue(_fps),
         Screenshot = r.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
         Headless = r.GetValue(_headless),
         Ads = AdFills.Combine(r.GetValue(_ads) ?? []),

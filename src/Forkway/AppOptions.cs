@@ -12,6 +12,8 @@ public sealed record AppOptions
     public WindowSize? Window { get; init; }
     public bool FullScreen { get; init; }
     public int? Frames { get; init; }
+    /// <summary>Frame cap of the focused window: null is the display's refresh rate, 0 uncapped.</summary>
+    public int? Fps { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public AdFill Ads { get; init; }

@@ -1,3 +1,4 @@
+using Forkway.Engine.Core;
 using Forkway.Engine.Desktop;
 
 namespace Forkway.App;
@@ -14,9 +15,12 @@ public static class DesktopMode
             LoadPlacement = WindowMemory.Load,
             SavePlacement = WindowMemory.Save,
             MaxFrames = app.Frames,
+            Fps = app.Fps,
             ScreenshotPath = app.Screenshot,
+            PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
             Boot = GameBoot.For(app),
+            FirstFramePresented = MenuReadyReport.FirstFrame,
         };
         DesktopHost host;
         try { host = new DesktopHost(options); }

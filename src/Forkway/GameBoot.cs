@@ -9,6 +9,10 @@ public static class GameBoot
 {
     public static Action<World> For(AppOptions app) => world => Boot(world, app.Showcase);
 
+    /// <summary>The images the window may start decoding before the boot asks for them: the sprite atlas.</summary>
+    public static IReadOnlyList<string> Images(string contentRoot) =>
+        [Path.Combine(contentRoot, SpriteAtlas.DefaultFolder, SpriteAtlas.DefaultImage)];
+
     public static void Boot(World world, bool showcase)
     {
         SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);

@@ -1,4 +1,5 @@
 using Forkway.App.Tour;
+using Forkway.Engine.Core;
 using Forkway.Engine.Desktop;
 
 namespace Forkway.App;
@@ -42,6 +43,8 @@ public static class TourMode
         {
             WindowSize = app.Window is { } w ? (w.Width, w.Height) : null,
             FullScreen = app.FullScreen,
+            Fps = app.Fps,
+            PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, clock: clock),
             Boot = world =>
             {

@@ -11,6 +11,8 @@ namespace Forkway.Engine.Core;
 public sealed class CloneMap
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly Dictionary<Type, bool> RemapCache = new();
+    private static readonly Dictionary<Type, bool> SerializableCache = new();
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
     internal void Add(object original, object clone) => _map[original] = clone;
@@ -52,12 +54,12 @@ public sealed class CloneMap
         }
         if (type.IsValueType)
         {
-            if (!type.IsDefined(typeof(SerializableAttribute), false)) return v;
+            if (!IsSerializable(type)) return v;
             var boxed = RuntimeHelpers_Copy(v);
             RemapFields(boxed, typeof(object));
             return boxed;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false))
+        if (IsSerializable(type))
         {
             var copy = MemberwiseCloneOf(v);
             _map[v] = copy;
@@ -116,6 +118,9 @@ public sealed class CloneMap
                 {
                     if (f.IsInitOnly && f.FieldType.IsValueType) continue;
                     if (f.IsDefined(typeof(NonClonedAttribute), false)) continue;
+                    // A number, a flag or a plain struct comes out of the copy as it went in;
+                    // reading it would only box it, for every field of every copied component.
+                    if (f.FieldType.IsValueType && !MayHoldReferences(f.FieldType)) continue;
                     list.Add(f);
                 }
             }
@@ -123,6 +128,41 @@ public sealed class CloneMap
             FieldCache[type] = cached;
             return cached;
         }
+    }
+
+    private static bool IsSerializable(Type type)
+    {
+        lock (SerializableCache)
+        {
+            if (SerializableCache.TryGetValue(type, out var known)) return known;
+            return SerializableCache[type] = type.IsDefined(typeof(SerializableAttribute), false);
+        }
+    }
+
+    /// <summary>Whether copying a value of this value type can change anything: a copied record struct that holds references.</summary>
+    private static bool MayHoldReferences(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer) return false;
+        lock (RemapCache)
+        {
+            if (RemapCache.TryGetValue(type, out var known)) return known;
+            // Assumed false while its own fields are looked at, so a type that nests itself ends.
+            RemapCache[type] = false;
+        }
+        var holds = false;
+        if (IsSerializable(type))
+        {
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (f.FieldType.IsValueType ? MayHoldReferences(f.FieldType) : f.FieldType != typeof(string))
+                {
+                    holds = true;
+                    break;
+                }
+            }
+        }
+        lock (RemapCache) RemapCache[type] = holds;
+        return holds;
     }
 }
 

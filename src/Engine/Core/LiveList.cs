@@ -6,7 +6,9 @@ namespace Forkway.Engine.Core;
 /// <summary>
 /// The components one frame pass calls, in the order they were enabled. Removal leaves a hole
 /// (found through the slot the component remembers, so it costs nothing per frame); holes are
-/// closed once no pass is walking the list.
+/// closed once no pass is walking the list: after a walk, when they make up half of the list,
+/// and before the list would grow. A list that is rarely walked (app events) thus stays as
+/// long as what it holds, however many components come and go.
 /// </summary>
 internal sealed class LiveList(LivePass pass)
 {
@@ -14,10 +16,14 @@ internal sealed class LiveList(LivePass pass)
 
     private Component?[] _items = new Component?[256];
     private int _count;
-    private bool _holes;
+    private int _holes;
     private int _walking;
 
-    public int Count => _count;
+    /// <summary>Components listed.</summary>
+    public int Count => _count - _holes;
+
+    /// <summary>Slots in use, holes included.</summary>
+    public int Slots => _count;
 
     /// <summary>Whether a component of this type does anything in this pass.</summary>
     public bool Wants(Component c) => pass == LivePass.All || OverridesCache.GetOrAdd((c.GetType(), pass), static key =>
@@ -30,6 +36,7 @@ internal sealed class LiveList(LivePass pass)
     public void Add(Component c)
     {
         if (!Wants(c)) return;
+        if (_count == _items.Length && _walking == 0) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         SetSlot(c, _count);
         _items[_count++] = c;
@@ -42,7 +49,8 @@ internal sealed class LiveList(LivePass pass)
         if (i < 0 || i >= _count || !ReferenceEquals(_items[i], c)) return;
         _items[i] = null;
         SetSlot(c, -1);
-        _holes = true;
+        _holes++;
+        if (_walking == 0 && _holes * 2 > _count) Compact();
     }
 
     /// <summary>Calls the hook on everything listed when the walk began.</summary>
@@ -69,12 +77,12 @@ internal sealed class LiveList(LivePass pass)
         for (var i = 0; i < _count; i++) if (_items[i] is { } c) SetSlot(c, -1);
         Array.Clear(_items, 0, _count);
         _count = 0;
-        _holes = false;
+        _holes = 0;
     }
 
     private void Compact()
     {
-        if (!_holes) return;
+        if (_holes == 0) return;
         var w = 0;
         for (var r = 0; r < _count; r++)
         {
@@ -84,7 +92,7 @@ internal sealed class LiveList(LivePass pass)
         }
         Array.Clear(_items, w, _count - w);
         _count = w;
-        _holes = false;
+        _holes = 0;
     }
 
     private int GetSlot(Component c) => pass switch

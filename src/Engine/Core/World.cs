@@ -96,6 +96,8 @@ public sealed class World : IDisposable
 
     public IReadOnlyList<SceneObject> Roots => _roots;
     public int LiveComponentCount => _live.Count;
+    /// <summary>Slots the frame lists hold, holes left by removed components included; it stays near what they list.</summary>
+    public int LiveListSlots => _live.Slots + _updaters.Slots + _lateUpdaters.Slots;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Tick(float realDelta)

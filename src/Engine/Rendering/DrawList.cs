@@ -50,12 +50,18 @@ public struct TextRun
 
 /// <summary>
 /// What one frame draws, as plain data. The backend walks it in order; tests read it.
-/// Lists are reused from frame to frame.
+/// Lists are reused from frame to frame. Once the screen size is known, a quad that lies wholly
+/// outside the screen or the clip it is drawn in never enters the list: most of a scene's
+/// quads (the road far ahead, panels waiting off screen) would only cost the backend.
 /// </summary>
 public sealed class DrawList
 {
+    private const int ClipDepth = 16;
+
     private DrawCommand[] _commands = new DrawCommand[1024];
     private readonly List<TextRun> _texts = new(256);
+    private readonly RectF[] _clips = new RectF[ClipDepth];
+    private int _clipDepth;
 
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
@@ -67,11 +73,12 @@ public sealed class DrawList
     {
         Count = 0;
         _texts.Clear();
+        _clipDepth = 0;
     }
 
     public void AddQuad(Texture? texture, RectF source, in Matrix3x2 transform, Color color, string? tag = null, object? owner = null)
     {
-        if (color.A <= 0) return;
+        if (color.A <= 0 || OutOfSight(transform)) return;
         ref var c = ref Next();
         c.Kind = DrawKind.Quad;
         c.Texture = texture;
@@ -101,6 +108,8 @@ public sealed class DrawList
 
     public void PushClip(RectF clip)
     {
+        if (_clipDepth < ClipDepth) _clips[_clipDepth] = _clipDepth == 0 ? clip : clip.Intersect(_clips[_clipDepth - 1]);
+        _clipDepth++;
         ref var c = ref Next();
         c.Kind = DrawKind.PushClip;
         c.Clip = clip;
@@ -111,11 +120,26 @@ public sealed class DrawList
 
     public void PopClip()
     {
+        if (_clipDepth > 0) _clipDepth--;
         ref var c = ref Next();
         c.Kind = DrawKind.PopClip;
         c.Texture = null;
         c.Tag = null;
         c.Owner = null;
+    }
+
+    /// <summary>Whether the unit square under <paramref name="m"/> misses the screen or the current clip.</summary>
+    private bool OutOfSight(in Matrix3x2 m)
+    {
+        if (ScreenSize.X <= 0 || ScreenSize.Y <= 0) return false;
+        var minX = m.M31 + MathF.Min(0, m.M11) + MathF.Min(0, m.M21);
+        var maxX = m.M31 + MathF.Max(0, m.M11) + MathF.Max(0, m.M21);
+        var minY = m.M32 + MathF.Min(0, m.M12) + MathF.Min(0, m.M22);
+        var maxY = m.M32 + MathF.Max(0, m.M12) + MathF.Max(0, m.M22);
+        if (maxX <= 0 || maxY <= 0 || minX >= ScreenSize.X || minY >= ScreenSize.Y) return true;
+        if (_clipDepth == 0 || _clipDepth > ClipDepth) return false;
+        var clip = _clips[_clipDepth - 1];
+        return maxX <= clip.X || maxY <= clip.Y || minX >= clip.XMax || minY >= clip.YMax;
     }
 
     private ref DrawCommand Next()

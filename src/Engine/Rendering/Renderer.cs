@@ -6,17 +6,18 @@ namespace Forkway.Engine.Rendering;
 /// <summary>
 /// Turns the frame into a <see cref="DrawList"/>: world drawables through the main camera,
 /// sorted by layer, then order, then the order they were enabled in; then screen drawables.
+/// The world's drawables stay in last frame's order, so a frame only fixes up the few whose
+/// layer or order changed instead of sorting them all again.
 /// </summary>
 public sealed class Renderer
 {
     private readonly World _world;
-    private readonly List<IWorldDrawable> _worldItems = new(512);
     private readonly List<IScreenDrawable> _screenItems = new(16);
-    private Entry[] _sorted = new Entry[512];
+    private Entry[] _order = new Entry[512];
+    private int _orderCount;
     private IScreenDrawable[] _screenSorted = new IScreenDrawable[16];
     private readonly DrawList _list = new();
     private int _sequence;
-    private readonly Dictionary<IWorldDrawable, int> _sequenceOf = new(ReferenceEqualityComparer.Instance);
 
     internal Renderer(World world) => _world = world;
 
@@ -24,14 +25,19 @@ public sealed class Renderer
 
     public void Add(IWorldDrawable d)
     {
-        _worldItems.Add(d);
-        _sequenceOf[d] = _sequence++;
+        if (_orderCount == _order.Length) Array.Resize(ref _order, _order.Length * 2);
+        _order[_orderCount++] = new Entry(d.SortingLayer, d.SortingOrder, _sequence++, d);
     }
 
     public void Remove(IWorldDrawable d)
     {
-        _worldItems.Remove(d);
-        _sequenceOf.Remove(d);
+        for (var i = 0; i < _orderCount; i++)
+        {
+            if (!ReferenceEquals(_order[i].Item, d)) continue;
+            Array.Copy(_order, i + 1, _order, i, _orderCount - i - 1);
+            _order[--_orderCount] = default;
+            return;
+        }
     }
 
     public void Add(IScreenDrawable d) => _screenItems.Add(d);
@@ -48,18 +54,8 @@ public sealed class Renderer
         {
             _list.Background = cam.Background;
             var w2s = cam.WorldToScreen(w, h);
-            var n = _worldItems.Count;
-            if (_sorted.Length < n) _sorted = new Entry[Math.Max(n, _sorted.Length * 2)];
-            for (var i = 0; i < n; i++)
-            {
-                var d = _worldItems[i];
-                _sorted[i] = new Entry(d.SortingLayer, d.SortingOrder, _sequenceOf[d], d);
-            }
-            // Sorting through a cached Comparison: Array.Sort with an IComparer wraps it in a
-            // fresh delegate on every call, which is garbage every frame.
-            _sorted.AsSpan(0, n).Sort(EntryComparer.Comparison);
-            for (var i = 0; i < n; i++) _sorted[i].Item.Draw(_list, w2s);
-            Array.Clear(_sorted, 0, n);
+            SortWorld();
+            for (var i = 0; i < _orderCount; i++) _order[i].Item.Draw(_list, w2s);
         }
         var sn = _screenItems.Count;
         if (_screenSorted.Length < sn) _screenSorted = new IScreenDrawable[Math.Max(sn, _screenSorted.Length * 2)];
@@ -79,6 +75,38 @@ public sealed class Renderer
         for (var i = 0; i < sn; i++) _screenSorted[i].Draw(_list);
         Array.Clear(_screenSorted, 0, sn);
         return _list;
+    }
+
+    /// <summary>
+    /// Reads every drawable's layer and order, then restores the order by insertion, which costs
+    /// one pass when little changed; past a budget of moves it sorts the rest outright.
+    /// </summary>
+    private void SortWorld()
+    {
+        var span = _order.AsSpan(0, _orderCount);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var e = ref span[i];
+            e = new Entry(e.Item.SortingLayer, e.Item.SortingOrder, e.Sequence, e.Item);
+        }
+        var budget = 8 * span.Length + 64;
+        for (var i = 1; i < span.Length; i++)
+        {
+            var x = span[i];
+            var j = i - 1;
+            while (j >= 0 && EntryComparer.Instance.Compare(span[j], x) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+                if (--budget > 0) continue;
+                span[j + 1] = x;
+                // Sorting through a cached Comparison: Sort with an IComparer wraps it in a
+                // fresh delegate on every call, which is garbage every frame.
+                span.Sort(EntryComparer.Comparison);
+                return;
+            }
+            span[j + 1] = x;
+        }
     }
 
     private readonly record struct Entry(int Layer, int Order, int Sequence, IWorldDrawable Item);

@@ -6,7 +6,7 @@ namespace Forkway.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
-    private readonly Dictionary<string, byte[]> _memory = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MemoryFile> _memory = new(StringComparer.Ordinal);
     private readonly HashSet<string> _memoryFolders = new(StringComparer.Ordinal);
 
     public DataFolder(string? root) => Root = root;
@@ -50,7 +50,7 @@ public sealed class DataFolder
         if (InMemory)
         {
             var k = Key(relative);
-            lock (_memory) return _memory.TryGetValue(k, out var b) ? (byte[])b.Clone() : null;
+            lock (_memory) return _memory.TryGetValue(k, out var b) ? b.Written.ToArray() : null;
         }
         var p = PathOf(relative);
         return File.Exists(p) ? File.ReadAllBytes(p) : null;
@@ -65,7 +65,7 @@ public sealed class DataFolder
         if (InMemory)
         {
             var k = Key(relative);
-            var copy = bytes.ToArray();
+            var copy = new MemoryFile(bytes);
             lock (_memory) _memory[k] = copy;
             return;
         }
@@ -97,6 +97,25 @@ public sealed class DataFolder
         if (!File.Exists(path)) return null;
         var aside = AtomicFile.SetAside(path);
         return Path.GetRelativePath(Root!, aside).Replace('\\', '/');
+    }
+
+    /// <summary>Adds bytes to the end of a file (made if missing), without reading or copying what is there.</summary>
+    public void Append(string relative, ReadOnlySpan<byte> bytes)
+    {
+        if (InMemory)
+        {
+            var k = Key(relative);
+            lock (_memory)
+            {
+                if (_memory.TryGetValue(k, out var file)) file.Append(bytes);
+                else _memory[k] = new MemoryFile(bytes);
+            }
+            return;
+        }
+        var path = PathOf(relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        stream.Write(bytes);
     }
 
     public void Delete(string relative)
@@ -167,5 +186,21 @@ public sealed class DataFolder
     {
         PathOf(relative);
         return relative.Replace('\\', '/').TrimStart('/');
+    }
+
+    /// <summary>A file kept in memory: a buffer that grows by doubling, so appending a line costs the line.</summary>
+    private sealed class MemoryFile(ReadOnlySpan<byte> initial)
+    {
+        private byte[] _bytes = initial.ToArray();
+        private int _length = initial.Length;
+
+        public ReadOnlySpan<byte> Written => _bytes.AsSpan(0, _length);
+
+        public void Append(ReadOnlySpan<byte> bytes)
+        {
+            if (_length + bytes.Length > _bytes.Length) Array.Resize(ref _bytes, Math.Max(_length + bytes.Length, _bytes.Length * 2));
+            bytes.CopyTo(_bytes.AsSpan(_length));
+            _length += bytes.Length;
+        }
     }
 }

@@ -52,7 +52,8 @@ public sealed class ZeroGarbageTests
         using var host = new HeadlessHost();
         var texture = new Texture("atlas.png", 256, 256);
         var sprite = new Sprite("Block_Blue", texture, new RectF(0, 0, 64, 64), new Vector2(0.5f), 64);
-        new SceneObject("Camera").AddComponent<Camera>();
+        // Wide enough to see the whole grid, so every block is drawn and none is culled.
+        new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 40;
         for (var i = 0; i < 300; i++)
         {
             var obj = new SceneObject("block");

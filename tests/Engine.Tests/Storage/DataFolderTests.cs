@@ -21,8 +21,38 @@ public sealed class DataFolderTests : IDisposable
             Assert.Throws<ArgumentException>(() => folder.Exists(relative));
             Assert.Throws<ArgumentException>(() => folder.Delete(relative));
             Assert.Throws<ArgumentException>(() => folder.Move("a.bin", relative));
+            Assert.Throws<ArgumentException>(() => folder.Append(relative, "x"u8));
         }
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_dir.Path)!, "outside.bin"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AppendingAddsToWhatIsThere(bool inMemory)
+    {
+        var folder = new DataFolder(inMemory ? null : _dir.Path);
+        folder.Append("sdk/new.jsonl", "a\n"u8);
+        folder.WriteAtomic("sdk/old.jsonl", "x\n"u8);
+        folder.WriteAtomic("sdk/old.jsonl", "y\n"u8);
+        for (var i = 0; i < 300; i++) folder.Append("sdk/old.jsonl", "z"u8);
+        folder.Append("sdk/new.jsonl", "b\n"u8);
+
+        Assert.Equal("a\nb\n"u8.ToArray(), folder.ReadAllBytes("sdk/new.jsonl"));
+        Assert.Equal("y\n" + new string('z', 300), System.Text.Encoding.ASCII.GetString(folder.ReadAllBytes("sdk/old.jsonl")!));
+    }
+
+    [Fact]
+    public void AppendingToALongFileInMemoryCostsTheLineNotTheFile()
+    {
+        var folder = new DataFolder(null);
+        var line = new byte[100];
+        for (var i = 0; i < 20_000; i++) folder.Append("sdk/events.jsonl", line);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) folder.Append("sdk/events.jsonl", line);
+        // A copy of the 2 MB file per line would be 200 MB; the doubling buffer grows at most once here.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 5_000_000);
+        Assert.Equal(2_010_000, folder.ReadAllBytes("sdk/events.jsonl")!.Length);
     }
 
     [Theory]

@@ -140,8 +140,10 @@ public sealed class ScrollRectTests : IDisposable
         var pop = Array.FindIndex(commands, c => c.Kind == DrawKind.PopClip);
         Assert.True(push >= 0 && pop > push);
         Assert.Equal(new Forkway.Engine.RectF(100, 1920 - 1600, 800, 800), commands[push].Clip);
-        // The viewport's own background and the 20 rows.
-        Assert.Equal(21, commands[(push + 1)..pop].Count(c => c.Kind == DrawKind.Quad));
+        // The viewport's own background and the 8 of the 20 rows that reach into it; the others are culled.
+        var inside = commands[(push + 1)..pop].Where(c => c.Kind == DrawKind.Quad).ToList();
+        Assert.Equal(9, inside.Count);
+        Assert.All(inside, q => Assert.True(q.Transform.M32 < 1600 && q.Transform.M32 + Math.Abs(q.Transform.M22) > 320, "a quad outside the viewport was drawn"));
 
         // Row 19 sits above the list's top edge, outside the viewport: the pointer must not find it.
         var row19 = _content.Find("row0")!.SceneObject.GetComponent<Image>();

@@ -128,6 +128,23 @@ public sealed class AnalyticsFileTests
     }
 
     [Fact]
+    public void In_memory_a_line_costs_the_line_however_long_the_file_has_grown()
+    {
+        using var rig = new ServicesRig();
+        var file = new JsonLinesFile(rig.World.Data, LocalCloudAnalytics.FILE);
+        Action<Utf8JsonWriter> body = static w => w.WriteString("name", "claim_freegift");
+        for (var i = 0; i < 5000; i++) file.Append(body);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) file.Append(body);
+        var perLine = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+
+        // The file is a few hundred kilobytes by now; copying it for every line costs that much each time.
+        Assert.True(rig.World.Data.ReadAllBytes(LocalCloudAnalytics.FILE)!.Length > 200_000);
+        Assert.InRange(perLine, 0, 10_000);
+        Assert.Equal(5100, rig.Lines(LocalCloudAnalytics.FILE).Count);
+    }
+
+    [Fact]
     public void On_disk_the_lines_are_appended_to_one_file_per_sdk()
     {
         var folder = Directory.CreateTempSubdirectory("forkway-analytics-").FullName;

@@ -7,7 +7,7 @@ namespace Forkway.Services.Sdk;
 
 /// <summary>
 /// One JSON object per line, appended to a file in the data folder. Each line carries the local
-/// time it was written. A data folder kept in memory (tests) is rewritten whole instead.
+/// time it was written.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -38,20 +38,7 @@ public sealed class JsonLinesFile
         }
 
         _buffer.Write("\n"u8);
-        if (_folder.InMemory)
-        {
-            var old = _folder.ReadAllBytes(RelativePath) ?? [];
-            var all = new byte[old.Length + _buffer.WrittenCount];
-            old.CopyTo(all, 0);
-            _buffer.WrittenSpan.CopyTo(all.AsSpan(old.Length));
-            _folder.WriteAtomic(RelativePath, all);
-            return;
-        }
-
-        var path = _folder.PathOf(RelativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        stream.Write(_buffer.WrittenSpan);
+        _folder.Append(RelativePath, _buffer.WrittenSpan);
     }
 
     /// <summary>Every line written so far, parsed (for tools and tests).</summary>
