@@ -11,6 +11,8 @@ public sealed class Button : Selectable, IPointerClickHandler
         OnClick.Invoke();
     }
 
+    protected override void OnPress() => OnClick.Invoke();
+
     protected internal override Core.Component CloneShallow()
     {
         var b = (Button)base.CloneShallow();

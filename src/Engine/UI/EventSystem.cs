@@ -60,6 +60,9 @@ public sealed class EventSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>The keyboard focus of the open panels.</summary>
+    public FocusNavigator Focus { get; } = new();
+
     /// <summary>True if the last pointer position is over any UI raycast target.</summary>
     public bool IsPointerOverUI => IsOverUI(_world.Input.PointerPosition);
 
@@ -81,7 +84,11 @@ public sealed class EventSystem
         _suspendedThisFrame = _world.Clock.IsSuspended;
         if (_suspendedThisFrame) SetFocus(null);
         _fieldHadKeyboard = FocusedField != null;
-        if (_blocked) return;
+        if (_blocked)
+        {
+            Focus.Process(input, keyboardTaken: true);
+            return;
+        }
         var events = input.PointerEvents;
         for (var i = 0; i < events.Count; i++)
         {
@@ -95,6 +102,7 @@ public sealed class EventSystem
         }
         if (input.WheelDelta != 0) Scroll(input.PointerPosition, input.WheelDelta);
         _fieldHadKeyboard |= FocusedField != null;
+        Focus.Process(input, KeyboardTaken);
     }
 
     internal void Register(Canvas canvas)

@@ -49,6 +49,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerUp(PointerEventData e) => SetPressed(false);
 
+    /// <summary>Does what a tap does, when the widget is usable; the keyboard focus calls it.</summary>
+    public void Press()
+    {
+        if (!IsInteractable) return;
+        OnPress();
+    }
+
+    /// <summary>What a tap does; a widget with no action does nothing.</summary>
+    protected virtual void OnPress() { }
+
     private void SetPressed(bool pressed)
     {
         IsPressed = pressed;

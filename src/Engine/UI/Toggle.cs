@@ -32,6 +32,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !IsOn;
     }
 
+    protected override void OnPress() => IsOn = !IsOn;
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

@@ -18,8 +18,9 @@ public sealed partial class GameManager
     public const float PulseAlpha = 0.6f;
     public const float PulseSeconds = 0.6f;
 
-    public static readonly Vector2 PointerRight = new(200, 220);
-    public static readonly Vector2 PointerLeft = new(-200, 220);
+    public const float PointerX = 200f;
+    public static readonly Vector2 PointerRight = new(PointerX, 220);
+    public static readonly Vector2 PointerLeft = new(-PointerX, 220);
     public static readonly Color PulseStart = new(1, 1, 1, 0);
 
     private void StartTutorial()

@@ -220,6 +220,7 @@ public sealed partial class GameManager : Component
     {
         Tweener.PlayById(TweenControlsOut);
         CheckHighScore();
+        ShowEndNotice(how);
         FinishPopup.instance?.OpenPanel("GAME OVER", 2.0f, false, Profile.highScore > prevHighScore, 0, null);
         EnablePathButton(false);
         car.ClearParticle();

@@ -9,4 +9,6 @@ public static class RunTexts
     public const string WrongWay = "run.wrong_way";
     public const string LevelUp = "run.level_up";
     public const string NewBest = "run.new_best";
+    public const string Crashed = "run.crashed";
+    public const string TimeOut = "run.time_out";
 }

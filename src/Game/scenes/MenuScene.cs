@@ -19,10 +19,12 @@ public static class MenuScene
         backdrop.RectTransform().Stretch();
         var logo = UiKit.Icon(root, "Logo", "Logo", 520);
         UiKit.At(logo.SceneObject, 0, 420);
-        var shade = UiKit.LocalizedLabel(root, "TitleShadow", "title.name", 110, UiPalette.Shadow, new Vector2(900, 150));
-        UiKit.At(shade.SceneObject, 6, 72);
-        var title = UiKit.LocalizedLabel(root, "Title", "title.name", 110, Color.White, new Vector2(900, 150));
-        UiKit.At(title.SceneObject, 0, 80);
+        // The name sits on its own deep plate: the art behind it runs from pale sky to grass.
+        var plateShadow = UiKit.Image(root, "TitlePlateShadow", "RoundRectShadow", UiPalette.Shadow, new Vector2(700, 210));
+        UiKit.At(plateShadow.SceneObject, 0, 68);
+        var plate = UiKit.Image(root, "TitlePlate", "Pill", UiPalette.Blue, new Vector2(640, 170));
+        UiKit.At(plate.SceneObject, 0, 80);
+        UiKit.LocalizedLabel(plate.Transform, "Title", "title.name", 110, Color.White, new Vector2(600, 150));
         var play = UiKit.BigButton(root, "PlayButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(play.SceneObject, 0, -300);
         var levels = UiKit.BigButton(root, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, new Vector2(640, UiKit.ButtonHeight));

@@ -37,6 +37,7 @@ public static class RunSceneBuilder
         run.shineParent = road.Shines;
         run.groundUnderlay = road.Underlay;
         road.Underlay.cam = follow.SceneObject.GetComponent<Engine.Rendering.Camera>();
+        hud.Layout.cam = road.Underlay.cam;
 
         run.roadRightBtn = hud.RightButton;
         run.roadLeftBtn = hud.LeftButton;

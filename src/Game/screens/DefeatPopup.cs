@@ -114,7 +114,7 @@ public sealed class DefeatPopup : Component
     {
         var profile = Profile;
         progressBarPanel?.SetActive(true);
-        if (progressLevelTxt != null) progressLevelTxt.Value = "Level " + profile.currentLevel.ToString(CultureInfo.InvariantCulture);
+        if (progressLevelTxt != null) progressLevelTxt.Value = LevelLabel(profile.currentLevel);
         var top = TopLevel;
         if (profile.currentLevel >= top)
         {
@@ -200,7 +200,7 @@ public sealed class DefeatPopup : Component
             if (progressBarImg != null) progressBarImg.FillAmount = 0f;
             required = Required(currentLevel);
         }
-        if (progressLevelTxt != null) progressLevelTxt.Value = "Level " + currentLevel.ToString(CultureInfo.InvariantCulture);
+        if (progressLevelTxt != null) progressLevelTxt.Value = LevelLabel(currentLevel);
         shown = currentExp + score - adjust;
         if (progressExpTxt != null)
             progressExpTxt.Value = shown.ToString("G7", CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
@@ -242,6 +242,12 @@ public sealed class DefeatPopup : Component
             profile.currentLevel++;
         }
     }
+
+    /// <summary>"Level 3" in the player's language, the same words the menu's level panel uses.</summary>
+    public const string LevelKey = "menu.level";
+
+    private static string LevelLabel(int level) =>
+        string.Format(CultureInfo.InvariantCulture, World.Current.Localization.Get(LevelKey), level);
 
     private static UserConfig Profile => MetaAccess.Profile;
 

@@ -84,7 +84,8 @@ public sealed class FinishPopup : Component
 
     public void OpenPanel(string titleText, float timeDelay, bool isComplete, bool highScore, int stars, Action? action)
     {
-        if (title != null) title.Value = titleText;
+        // The run names its title in English; the table gives it in the player's language.
+        if (title != null) title.Value = World.Current.Localization.Get(titleText);
         if (isComplete) StartRoutine(OpenPanelComplete(timeDelay, stars));
         else StartRoutine(OpenPanelDefeat(timeDelay, highScore));
         action?.Invoke();

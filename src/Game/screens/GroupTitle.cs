@@ -11,7 +11,11 @@ public sealed class GroupTitle : Component
 
     public void SetParameters(string text, Color color)
     {
-        if (titleTxt != null) titleTxt.Value = text;
+        if (titleTxt != null)
+        {
+            titleTxt.Value = text;
+            titleTxt.Color = Scenes.Ui.Contrast.TextOn(color, titleTxt.FontSize);
+        }
         var image = GetComponent<Image>();
         if (image != null) image.Color = color;
     }

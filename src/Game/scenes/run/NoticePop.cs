@@ -42,7 +42,7 @@ public sealed class NoticePop : Component
         _pop.Kill();
         _fade.Kill();
         if (_group != null) _group.Alpha = 1;
-        FitPlate();
+        Refit();
         Transform.LocalScale = new Vector3(StartScale, StartScale, 1);
         _pop = Transform.ScaleTo(Vector3.One, PopSeconds).SetEase(Ease.OutBack);
         if (holdSeconds <= 0 || _group == null) return;
@@ -53,7 +53,7 @@ public sealed class NoticePop : Component
     // The run may write the text right after showing the notice (the combo count, the tutorial lines).
     protected override void OnLateUpdate()
     {
-        if (_text != null && !ReferenceEquals(_text.Value, _fitted)) FitPlate();
+        if (_text != null && !ReferenceEquals(_text.Value, _fitted)) Refit();
     }
 
     protected override void OnDisable()
@@ -63,7 +63,8 @@ public sealed class NoticePop : Component
         Transform.LocalScale = Vector3.One;
     }
 
-    private void FitPlate()
+    /// <summary>Fits the plate to the text, no wider than <see cref="maxWidth"/>.</summary>
+    public void Refit()
     {
         if (_text == null) return;
         _fitted = _text.Value;

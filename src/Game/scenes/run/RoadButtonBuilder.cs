@@ -13,12 +13,12 @@ namespace Forkway.Scenes.Run;
 /// </summary>
 public static class RoadButtonBuilder
 {
-    public static readonly Vector2 CardSize = new(470, 400);
-    public const float GridSpan = 300f;
+    public static readonly Vector2 CardSize = new(470, 340);
+    public const float GridSpan = 260f;
     public const float DotSize = 14f;
-    public const float PointSize = 58f;
+    public const float PointSize = 52f;
 
-    public const float PlateSize = 360f;
+    public const float PlateSize = 310f;
 
     /// <summary>See-through ink, so the lattice reads as a darker shade of whatever tone the plate has.</summary>
     private static readonly Color Dot = new(0.18f, 0.23f, 0.35f, 0.16f);

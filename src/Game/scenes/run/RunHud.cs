@@ -8,6 +8,7 @@ namespace Forkway.Scenes.Run;
 public sealed class RunHud
 {
     public required RectTransform Root { get; init; }
+    public required HudLayout Layout { get; init; }
     public required RectTransform Controls { get; init; }
     public required Text Score { get; init; }
     public required Text Combo { get; init; }

@@ -15,11 +15,15 @@ namespace Forkway.Scenes.Run;
 /// </summary>
 public static class RunHudBuilder
 {
-    public const float ControlsHeight = 560f;
+    // Low enough that the car, entering the tile below the fork, stays above the time bar.
+    public const float ControlsHeight = 430f;
     public const float ControlsHiddenY = -700f;
-    public static readonly Vector2 TimeBarSize = new(900, 64);
-    public const float CardsY = -40f;
+    public static readonly Vector2 TimeBarSize = new(900, 56);
+    public const float CardsY = -35f;
+    public const float TimeBarY = 174f;
     public const float CardsX = 262f;
+
+    public const float ScoreFont = 120f;
 
     public static RunHud Build(Transform canvas)
     {
@@ -29,23 +33,37 @@ public static class RunHudBuilder
         root.AddComponent<CanvasHelper>();
         var top = container.Transform;
 
-        var score = UiKit.Label(top, "Score", "0", 170, UiPalette.Ink, new Vector2(600, 200));
-        UiKit.Place(score.SceneObject, UiKit.Top, new Vector2(0, -250), new Vector2(600, 200));
-        var combo = Notice(top, "Combo", "", 72, Color.White, UiPalette.Orange, UiKit.Top, new Vector2(250, -270), 0);
+        // The score sits on a white plate so its digits read over every theme's obstacles.
+        var score = Notice(top, "Score", "", ScoreFont, UiPalette.Ink, UiPalette.ScorePlate, UiKit.Top, new Vector2(0, -250), 0);
+        score.Value = "0";
+        // As tall as the digits' line, so the plate fits the room above the tile on most phones.
+        score.SceneObject.RectTransform.SizeDelta = new Vector2(ScoreFont * 3, ScoreFont * 1.25f);
+        score.SceneObject.SetActive(true);
+        var combo = Notice(top, "Combo", "", 72, UiPalette.Ink, UiPalette.Orange, UiKit.Top, new Vector2(250, -270), 0);
         combo.Value = "x2";
-        var record = Notice(top, "Record", RunTexts.NewBest, 76, Color.White, UiPalette.Orange, UiKit.Top, new Vector2(0, -470), 1.6f);
+        var record = Notice(top, "Record", RunTexts.NewBest, 76, UiPalette.Ink, UiPalette.Yellow, UiKit.Top, new Vector2(0, -470), 1.6f);
         var levelUp = Notice(top, "LevelUp", RunTexts.LevelUp, 84, Color.White, UiPalette.Purple, UiKit.Top, new Vector2(0, -590), 1.6f);
-        // Low on the screen, clear of the fork ahead where the car is about to crash.
-        var lose = Notice(top, "Lose", RunTexts.WrongWay, 96, Color.White, UiPalette.Red, UiKit.Center, new Vector2(0, -300), 0);
+        var lose = Notice(top, "Lose", RunTexts.WrongWay, 80, Color.White, UiPalette.Red, UiKit.Center, new Vector2(0, -300), 0);
 
         var controls = UiKit.Node(top, "RoadControls", new Vector2(1080, ControlsHeight));
         var controlsRect = UiKit.Place(controls, UiKit.Bottom, Vector2.Zero, new Vector2(1080, ControlsHeight));
         AddSlide(controls, GameManager.TweenControlsOut, new Vector2(0, ControlsHiddenY), 0.35f, Ease.InCubic, fromHidden: false);
-        AddSlide(controls, GameManager.TweenControlsIn, Vector2.Zero, 0.45f, Ease.OutBack, fromHidden: true);
+        // No overshoot: a bounce would lift the bar over the car for a moment.
+        AddSlide(controls, GameManager.TweenControlsIn, Vector2.Zero, 0.45f, Ease.OutCubic, fromHidden: true);
 
         var tutorial = Notice(top, "Tutorial", RunTexts.ChoosePath, 58, UiPalette.Ink, Color.White, UiKit.Top, new Vector2(0, -440), 0);
         var tutorialWrong = Notice(top, "TutorialWrong", RunTexts.NotThatOne, 50, Color.White, UiPalette.Red, UiKit.Top, new Vector2(0, -550), 1.4f);
-        var tutorialEnd = Notice(top, "TutorialEnd", RunTexts.OnYourOwn, 58, Color.White, UiPalette.Green, UiKit.Top, new Vector2(0, -440), 2.2f);
+        // Short, so it is gone before the player has to read the first fork alone.
+        var tutorialEnd = Notice(top, "TutorialEnd", RunTexts.OnYourOwn, 58, UiPalette.Ink, UiPalette.Green, UiKit.Top, new Vector2(0, -440), 1.2f);
+
+        var layout = root.AddComponent<HudLayout>();
+        layout.area = container.RectTransform;
+        layout.controlsHeight = ControlsHeight;
+        layout.controlsWidth = 1080f;
+        layout.score = Pop(score);
+        layout.combo = Pop(combo);
+        layout.lowRow = [Pop(tutorial), Pop(tutorialEnd), Pop(levelUp), Pop(lose)];
+        layout.highRow = [Pop(tutorialWrong), Pop(record)];
 
         var (bar, barBackground) = TimeBar(controls.Transform);
         var left = RoadButtonBuilder.Build(controls.Transform, "RoadLeft", new Vector2(-CardsX, CardsY));
@@ -55,6 +73,7 @@ public static class RunHudBuilder
         return new RunHud
         {
             Root = root.RectTransform,
+            Layout = layout,
             Controls = controlsRect,
             Score = score,
             Combo = combo,
@@ -107,6 +126,8 @@ public static class RunHudBuilder
         return label;
     }
 
+    private static NoticePop Pop(Text notice) => notice.SceneObject.GetComponent<NoticePop>()!;
+
     private static void AddSlide(SceneObject controls, string id, Vector2 to, float seconds, Ease ease, bool fromHidden)
     {
         var slide = controls.AddComponent<TweenAnimation>();
@@ -126,7 +147,7 @@ public static class RunHudBuilder
     private static (Image Bar, Image Background) TimeBar(Transform controls)
     {
         var background = UiKit.Image(controls, "TimeBarBG", "Pill", Color.White, TimeBarSize);
-        UiKit.At(background.SceneObject, 0, 225);
+        UiKit.At(background.SceneObject, 0, TimeBarY);
         var track = UiKit.Image(background.Transform, "Track", "Pill", UiPalette.Ink, Vector2.Zero);
         track.RectTransform().Stretch(8, 8, 8, 8);
         // A plain strip kept inside the track's straight part, so the fill never bends the round ends.
@@ -139,17 +160,22 @@ public static class RunHudBuilder
         return (bar, background);
     }
 
-    /// <summary>The pointing hand; the run puts its fingertip over the correct button and mirrors it for the left one.</summary>
+    private const float HandSize = 120f;
+    private const float HandX = CardsX + RoadButtonBuilder.GridSpan * 0.5f + HandSize * 0.5f - GameManager.PointerX;
+    private const float HandY = -RoadButtonBuilder.GridSpan * 0.5f + 40f;
+
+    /// <summary>The pointing hand beside the correct button's miniature; the run mirrors it for the left one.</summary>
     private static RectTransform TutorialPointer(Transform controls)
     {
         var anchor = UiKit.Node(controls, "TutorialAnchor", new Vector2(10, 10));
         UiKit.At(anchor, 0, CardsY - 220);
         var pointer = UiKit.Node(anchor.Transform, "TutorialAnimation", new Vector2(10, 10));
-        var hand = UiKit.Icon(pointer.Transform, "Hand", "Hand", 170);
-        UiKit.At(hand.SceneObject, 10, -80);
+        // At the card's outer lower corner, pointing up at it: the miniature stays in full view.
+        var hand = UiKit.Icon(pointer.Transform, "Hand", "Hand", HandSize);
+        UiKit.At(hand.SceneObject, HandX, HandY);
         var bob = hand.SceneObject.AddComponent<TweenAnimation>();
         bob.Kind = TweenAnimationKind.AnchorMove;
-        bob.EndValue = new Vector4(10, -110, 0, 0);
+        bob.EndValue = new Vector4(HandX, HandY - 22, 0, 0);
         bob.Duration = 0.5f;
         bob.Ease = Ease.InOutQuad;
         bob.Loops = -1;

@@ -181,7 +181,7 @@ public static class RunWorldBuilder
         var resolution = rig.AddComponent<CameraResolution>();
         foreach (var (label, size) in ZoomTable) resolution.listAspectRatio.Add(new ResolutionValue(label, size));
         var follow = rig.AddComponent<CameraFollow>();
-        follow.moveToSquareEase = Ease.OutCubic;
+        follow.moveToSquareEase = Ease.InOutQuad;
         follow.rotateToSquareEase = Ease.OutCubic;
         follow.moveLevelUpEase = Ease.InOutQuad;
         return follow;

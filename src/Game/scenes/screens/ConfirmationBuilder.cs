@@ -21,6 +21,8 @@ public static class ConfirmationBuilder
         var no = UiKit.BigButton(card.Body, "NoButton", "Close", "dialog.no", UiPalette.Red, size);
         UiKit.At(no.SceneObject, -175, -130);
 
+        // Quitting is never the default: Enter keeps the player in the game.
+        UiKit.MainActions(card, no);
         var dialog = host.AddComponent<Confirmation>();
         dialog.panel = UiKit.PanelOf(card);
         dialog.notificationTxt = text;

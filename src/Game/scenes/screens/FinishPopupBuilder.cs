@@ -15,7 +15,10 @@ namespace Forkway.Scenes.Screens;
 /// </summary>
 public static class FinishPopupBuilder
 {
-    private static readonly Vector2 CardSize = new(920, 1360);
+    private static readonly Vector2 CardSize = new(920, 1480);
+
+    /// <summary>Seconds the continue offer stays up: long enough for a first-time player to read it and choose.</summary>
+    public const float OfferSeconds = 4.5f;
     private static readonly Vector2 WideButton = new(700, 150);
     private const float RoundButton = 150f;
 
@@ -23,6 +26,7 @@ public static class FinishPopupBuilder
     {
         var root = UiKit.Fill(canvas, "FinishPopup");
         var popup = root.AddComponent<FinishPopup>();
+        popup.timeShowButtons = OfferSeconds;
 
         var card = UiKit.Panel(root.Transform, "Container", CardSize, "", UiPalette.Red);
         popup.container = UiKit.PanelOf(card);
@@ -32,6 +36,8 @@ public static class FinishPopupBuilder
         popup.defeatPopup = BuildDefeat(card.Body);
         popup.completePopup = BuildComplete(card.Body, popup);
         BuildButtons(card.Body, popup);
+        // Enter takes the player back to the menu once that button is up; it never spends coins.
+        UiKit.MainActions(card, popup.restartGameBtn!);
         popup.popUpUI = PopUpUIBuilder.Build(root.Transform);
         return popup;
     }
@@ -40,23 +46,24 @@ public static class FinishPopupBuilder
     {
         var panel = UiKit.Fill(body, "DefeatPopup");
         var defeat = panel.AddComponent<DefeatPopup>();
+        BuildScore(panel.Transform);
 
-        var circle = UiKit.Image(panel.Transform, "TimerCircle", "Circle", UiPalette.Orange, new Vector2(220, 220));
-        UiKit.At(circle.SceneObject, 0, 400);
-        defeat.timerText = UiKit.Label(panel.Transform, "TimerText", "", 120, Color.White, new Vector2(220, 220));
-        UiKit.At(defeat.timerText.SceneObject, 0, 400);
+        var circle = UiKit.Image(panel.Transform, "TimerCircle", "Circle", UiPalette.Orange, new Vector2(180, 180));
+        UiKit.At(circle.SceneObject, 0, 250);
+        defeat.timerText = UiKit.Label(panel.Transform, "TimerText", "", 100, UiPalette.Ink, new Vector2(180, 180));
+        UiKit.At(defeat.timerText.SceneObject, 0, 250);
         // The circle goes wherever the countdown number goes.
         defeat.timerText.SceneObject.AddComponent<ActiveLink>().linked = circle.SceneObject;
         // The slider draws the countdown; it is a display, not a control.
         defeat.timeSlider = BuildCountdownSlider(panel.Transform);
 
         defeat.continueAdsBtn = UiKit.BigButton(panel.Transform, "ContinueAdsBtn", "Ad", "finish.continue_ad", UiPalette.Green, WideButton);
-        UiKit.At(defeat.continueAdsBtn.SceneObject, 0, 110);
+        UiKit.At(defeat.continueAdsBtn.SceneObject, 0, 20);
         defeat.continueSoftBtn = UiKit.BigButton(panel.Transform, "ContinueSoftBtn", "Coin", "finish.continue_coins", UiPalette.Yellow, WideButton);
-        UiKit.At(defeat.continueSoftBtn.SceneObject, 0, -60);
+        UiKit.At(defeat.continueSoftBtn.SceneObject, 0, -140);
 
         var bar = UiKit.Node(panel.Transform, "ProgressBarPanel", new Vector2(760, 300));
-        UiKit.At(bar, 0, 200);
+        UiKit.At(bar, 0, 170);
         defeat.progressBarPanel = bar;
         defeat.progressLevelTxt = UiKit.Label(bar.Transform, "ProgressLevelTxt", "", 64, UiPalette.Ink, new Vector2(760, 90));
         UiKit.At(defeat.progressLevelTxt.SceneObject, 0, 90);
@@ -73,10 +80,27 @@ public static class FinishPopupBuilder
         return defeat;
     }
 
+    // The run's score in big digits, the best under it, or the new-best badge when this run set it.
+    private static void BuildScore(Transform panel)
+    {
+        var head = panel.SceneObject.AddComponent<DefeatScore>();
+        var caption = UiKit.LocalizedLabel(panel, "ScoreCaption", "finish.score", 48, UiPalette.Ink, new Vector2(600, 60));
+        UiKit.At(caption.SceneObject, 0, 600);
+        head.scoreTxt = UiKit.Label(panel, "ScoreTxt", "0", 150, UiPalette.Ink, new Vector2(600, 160));
+        UiKit.At(head.scoreTxt.SceneObject, 0, 495);
+        head.bestTxt = UiKit.Label(panel, "BestTxt", "", 56, UiPalette.Ink, new Vector2(600, 80));
+        UiKit.At(head.bestTxt.SceneObject, 0, 385);
+        var badge = UiKit.Image(panel, "NewBestBadge", "Pill", UiPalette.Ink, new Vector2(420, 86));
+        UiKit.At(badge.SceneObject, 0, 385);
+        UiKit.LocalizedLabel(badge.Transform, "Label", "bar.new_best", 52, UiPalette.Yellow, new Vector2(400, 86));
+        badge.SceneObject.SetActive(false);
+        head.newBestBadge = badge.SceneObject;
+    }
+
     private static Slider BuildCountdownSlider(Transform parent)
     {
         var track = UiKit.Image(parent, "TimeSlider", "Pill", UiPalette.Track, new Vector2(700, 44));
-        UiKit.At(track.SceneObject, 0, 250);
+        UiKit.At(track.SceneObject, 0, 120);
         var fillArea = UiKit.Fill(track.Transform, "FillArea", 6);
         var fill = UiKit.Image(fillArea.Transform, "Fill", "Pill", UiPalette.Orange, Vector2.Zero);
         fill.RectTransform().Stretch();
@@ -117,10 +141,11 @@ public static class FinishPopupBuilder
     // buttons: under them, where it never covers one during an offer.
     private static void BuildButtons(Transform body, FinishPopup popup)
     {
-        popup.restartGameBtn = UiKit.BigButton(body, "RestartGameBtn", "Restart", "finish.restart", UiPalette.Blue, WideButton);
+        // It resets the road and shows the menu, and says so.
+        popup.restartGameBtn = UiKit.BigButton(body, "RestartGameBtn", "Back", "finish.restart", UiPalette.Blue, WideButton);
         UiKit.Place(popup.restartGameBtn.SceneObject, UiKit.Bottom, new Vector2(0, 170), WideButton);
         popup.shareBtn = UiKit.BigButton(body, "ShareBtn", null, "finish.share", UiPalette.Purple, new Vector2(340, 110));
-        UiKit.Place(popup.shareBtn.SceneObject, UiKit.Bottom, new Vector2(0, 330), new Vector2(340, 110));
+        UiKit.Place(popup.shareBtn.SceneObject, UiKit.Bottom, new Vector2(0, 320), new Vector2(340, 110));
         popup.shareBtn.SceneObject.SetActive(false);
 
         // The row centres whichever buttons are switched on (the gift button comes and goes).

@@ -39,6 +39,7 @@ public static class GiftsBuilder
 
         gift.btnClaim = UiKit.BigButton(card.Body, "BtnClaim", null, "gift.claim", UiPalette.Green, new Vector2(560, 150));
         UiKit.Place(gift.btnClaim.SceneObject, UiKit.Bottom, Vector2.Zero, new Vector2(560, 150));
+        UiKit.MainActions(card, gift.btnClaim);
         return gift;
     }
 
@@ -57,6 +58,13 @@ public static class GiftsBuilder
         var slots = UiKit.Node(card.Body, "Rewards", calendarSize);
         UiKit.At(slots, 0, 200);
         daily.rewardsParent = slots.Transform;
+        var todayMark = daily.rewardPanel.AddComponent<DailyTodaySlot>();
+        todayMark.backs = new Image[DailyRewardManager.DAYS_PER_BLOCK];
+        todayMark.normal = UiPalette.Track;
+        todayMark.today = UiPalette.TodaySlot;
+        var ring = UiKit.Image(backs.Transform, "TodayRing", "FocusRing", UiPalette.Orange, Vector2.Zero);
+        ring.SceneObject.SetActive(false);
+        todayMark.ring = ring.SceneObject;
         for (var i = 0; i < DailyRewardManager.DAYS_PER_BLOCK; i++)
         {
             var column = i % CalendarColumns;
@@ -65,15 +73,23 @@ public static class GiftsBuilder
             var y = calendarSize.Y * 0.5f - SlotSize.Y * 0.5f - row * (SlotSize.Y + SlotGap);
             var back = UiKit.Image(backs.Transform, "Back" + (i + 1), "RoundRect", UiPalette.Track, SlotSize);
             UiKit.At(back.SceneObject, x, y);
+            todayMark.backs[i] = back;
             BuildSlot(slots.Transform, i + 1, x, y);
         }
 
         daily.txtTimer = UiKit.Label(card.Body, "TxtTimer", "", 72, UiPalette.Ink, new Vector2(700, 110));
-        UiKit.At(daily.txtTimer.SceneObject, 0, -130);
+        UiKit.At(daily.txtTimer.SceneObject, 0, -150);
+        // The countdown says what it counts down to, and shows and hides with it.
+        var timerCaption = UiKit.LocalizedLabel(card.Body, "TimerCaption", "daily.next_in", 44, UiPalette.Ink, new Vector2(700, 60));
+        UiKit.At(timerCaption.SceneObject, 0, -75);
+        timerCaption.SceneObject.SetActive(false);
+        daily.txtTimer.SceneObject.AddComponent<ActiveLink>().linked = timerCaption.SceneObject;
         daily.btnClaim = UiKit.BigButton(card.Body, "BtnClaim", null, "daily.claim", UiPalette.Green, new Vector2(520, 150));
         UiKit.At(daily.btnClaim.SceneObject, 0, -130);
         daily.btnClose = UiKit.BigButton(card.Body, "BtnClose", "Close", "daily.close", UiPalette.Grey, new Vector2(420, 130));
         UiKit.Place(daily.btnClose.SceneObject, UiKit.Bottom, Vector2.Zero, new Vector2(420, 130));
+        // Claim while a reward waits, else close: the countdown hides the claim button.
+        UiKit.MainActions(card, daily.btnClaim, daily.btnClose);
         return daily;
     }
 
@@ -88,7 +104,7 @@ public static class GiftsBuilder
         UiKit.Label(amountHolder.Transform, "AmountTxt", "", 32, UiPalette.Ink, new Vector2(SlotSize.X, 50));
         var claimed = UiKit.Icon(picture.Transform, "Claimed", "Check", 90, UiPalette.Green);
         claimed.SceneObject.SetActive(false);
-        var day = UiKit.Label(picture.Transform, "Day", "", 24, UiPalette.Muted, new Vector2(SlotSize.X, 32), FontId.Regular);
+        var day = UiKit.Label(picture.Transform, "Day", "", 28, UiPalette.Ink, new Vector2(SlotSize.X, 34), FontId.Bold);
         UiKit.At(day.SceneObject, 0, 58);
         picture.SceneObject.SetActive(false);
     }

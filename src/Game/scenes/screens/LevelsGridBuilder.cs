@@ -42,7 +42,7 @@ public static class LevelsGridBuilder
 
         manager.scrollRect = scroll;
         manager.contentPanel = content.Transform;
-        manager.itemLevel = BuildCell();
+        manager.itemLevel = BuildCell(LockedHint(parent));
         manager.itemsContainer = BuildRow();
         manager.groupTitle = BuildHeading();
         manager.isEnableGroup = true;
@@ -66,7 +66,29 @@ public static class LevelsGridBuilder
 
     // A cell: its own image is the raised base of an open cell (switched off when locked), the
     // child "Image" is the face, coloured for an open cell and white for a locked one.
-    private static SceneObject BuildCell()
+    // Low on the screen over the grid, on a dark pill; it pops up when a locked cell is tapped.
+    private static Text LockedHint(Transform parent)
+    {
+        var o = UiKit.Node(parent, "LockedHint");
+        UiKit.Place(o, UiKit.Bottom, new Vector2(0, 120), new Vector2(900, 96));
+        var plate = o.AddComponent<Image>();
+        plate.Sprite = UiKit.Sprite("Pill");
+        plate.Type = ImageType.Sliced;
+        plate.Color = UiPalette.Ink;
+        var text = o.AddComponent<Text>();
+        text.FontSize = 44;
+        text.Font = FontId.Bold;
+        text.Color = Color.White;
+        text.Wrap = false;
+        text.AutoSize = true;
+        text.RaycastTarget = false;
+        o.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        o.AddComponent<Run.NoticePop>().holdSeconds = 2f;
+        o.SetActive(false);
+        return text;
+    }
+
+    private static SceneObject BuildCell(Text hint)
     {
         var cell = SceneObject.CreateTemplate("Item", ui: true);
         cell.RectTransform.SizeDelta = new Vector2(CellSize, CellSize);
@@ -91,6 +113,13 @@ public static class LevelsGridBuilder
             star.SceneObject.SetActive(false);
             item.stars.Add(star.SceneObject);
         }
+        // Over the whole cell while it is locked, so a tap there is answered (see LockedLevelTap).
+        var lockTap = UiKit.Image(cell.Transform, "LockTap", "White", Color.Clear, Vector2.Zero);
+        lockTap.RectTransform().Stretch();
+        lockTap.RaycastTarget = true;
+        lockTap.SceneObject.AddComponent<LockedLevelTap>().hint = hint;
+        lockTap.SceneObject.SetActive(false);
+        item.lockImage.SceneObject.AddComponent<ActiveLink>().linked = lockTap.SceneObject;
         return cell;
     }
 

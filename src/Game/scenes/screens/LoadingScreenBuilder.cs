@@ -32,8 +32,10 @@ public static class LoadingScreenBuilder
         var splash = UiKit.Image(screen.Transform, "Splash", Splashes[0], Color.White, Vector2.Zero);
         splash.RectTransform().Stretch();
         splash.SceneObject.SetActive(false);
-        var title = UiKit.LocalizedLabel(screen.Transform, "Loading", "loading.text", 56, Color.White, new Vector2(800, 90));
-        UiKit.At(title.SceneObject, 0, -560);
+        // A plate under the word, as the splash art behind it is light in places.
+        var plate = UiKit.Image(screen.Transform, "LoadingPlate", "Pill", UiPalette.Ink, new Vector2(420, 96));
+        UiKit.At(plate.SceneObject, 0, -560);
+        UiKit.LocalizedLabel(plate.Transform, "Loading", "loading.text", 56, Color.White, new Vector2(400, 90));
         var slider = UiKit.Slider(screen.Transform, "Progress", new Vector2(720, 56), UiPalette.Yellow);
         UiKit.At(slider.SceneObject, 0, -660);
         screen.SetActive(false);

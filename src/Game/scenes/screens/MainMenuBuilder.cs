@@ -36,8 +36,9 @@ public static class MainMenuBuilder
         UiKit.Wash(bottom.Transform, "BottomWash", false, 880, 460, UiPalette.MenuWash);
         var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(start.SceneObject, 0, -260);
-        var tap = UiKit.LocalizedLabel(bottom.Transform, "TapHint", "menu.tap_hint", 40, UiPalette.Muted, new Vector2(700, 60), FontId.Regular);
-        UiKit.At(tap.SceneObject, 0, -400);
+        var tapPlate = UiKit.Image(bottom.Transform, "TapHintPlate", "Pill", UiPalette.Ink, new Vector2(640, 70));
+        UiKit.At(tapPlate.SceneObject, 0, -400);
+        UiKit.LocalizedLabel(tapPlate.Transform, "TapHint", "menu.tap_hint", 40, Color.White, new Vector2(600, 60), FontId.Regular);
         menu.startGameBtn = start;
         menu.levelsBtn = Door(bottom.Transform, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, -390);
         menu.customizeBtn = Door(bottom.Transform, "CustomizeButton", "Shop", "menu.shop", UiPalette.Purple, -195);

@@ -19,6 +19,7 @@ public static class NotificationBuilder
         var close = UiKit.BigButton(card.Body, "CloseButton", "Check", "dialog.ok", UiPalette.Green, new Vector2(420, UiKit.ButtonHeight));
         UiKit.At(close.SceneObject, 0, -130);
 
+        UiKit.MainActions(card, close);
         var dialog = host.AddComponent<Notification>();
         dialog.panel = UiKit.PanelOf(card);
         dialog.notificationTxt = text;

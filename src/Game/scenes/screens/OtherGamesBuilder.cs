@@ -24,6 +24,7 @@ public static class OtherGamesBuilder
         popup.linkToOrbitBtn = Game(popup, body, "Orbit", UiPalette.Purple, -150);
         var back = UiKit.BigButton(body, "BackButton", "Back", "shell.back", UiPalette.Grey, new Vector2(520, UiKit.ButtonHeight));
         UiKit.At(back.SceneObject, 0, -360);
+        UiKit.MainActions(card, back);
         popup.backBtn = back;
         return popup;
     }

@@ -24,6 +24,7 @@ public static class PauseBuilder
 
         var popup = host.AddComponent<PausePopup>();
         popup.pausePnl = UiKit.PanelOf(card);
+        UiKit.MainActions(card, resume);
         popup.gameServicesBtn = services;
         popup.soundBtn = sound;
         popup.musicBtn = music;

@@ -27,6 +27,7 @@ public static class PopUpUIBuilder
         var popup = host.AddComponent<PopUpUI>();
         popup.panel = UiKit.PanelOf(card);
         popup.notificationTxt = text;
+        UiKit.MainActions(card, close, no);
         popup.closeBtn = close;
         popup.yesBtn = yes;
         popup.noBtn = no;

@@ -32,6 +32,7 @@ public static class RateUsBuilder
 
         var prompt = host.AddComponent<RateUs>();
         prompt.panel = UiKit.PanelOf(card);
+        UiKit.MainActions(card, later);
         prompt.laterBtn = later;
         prompt.neverBtn = never;
         prompt.rateBtn = rate;

@@ -24,6 +24,7 @@ public static class SettingsBuilder
 
         var settings = host.AddComponent<Settings>();
         settings.settingsPnl = UiKit.PanelOf(card);
+        UiKit.MainActions(card, back);
         settings.gameServicesBtn = services;
         settings.soundBtn = sound;
         settings.musicBtn = music;

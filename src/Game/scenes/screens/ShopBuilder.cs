@@ -52,6 +52,7 @@ public static class ShopBuilder
         UiKit.Place(shop.btnRewardAd.SceneObject, UiKit.Bottom, new Vector2(0, 160), new Vector2(600, 140));
         shop.btnBack = UiKit.BigButton(card.Body, "BtnBack", "Back", "shop.back", UiPalette.Grey, new Vector2(420, 130));
         UiKit.Place(shop.btnBack.SceneObject, UiKit.Bottom, Vector2.Zero, new Vector2(420, 130));
+        UiKit.MainActions(card, shop.btnBack);
         return shop;
     }
 

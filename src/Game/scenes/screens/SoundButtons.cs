@@ -9,7 +9,7 @@ namespace Forkway.Scenes.Screens;
 /// <summary>
 /// The row of round sound, music and game-services buttons on the pause and settings panels.
 /// The switches recolour their own icon (full or half alpha), so the icon is the button and
-/// the coloured disc sits behind it.
+/// the coloured disc sits behind it; off, the icon is crossed out and the disc greys.
 /// </summary>
 internal static class SoundButtons
 {
@@ -19,8 +19,8 @@ internal static class SoundButtons
     {
         var row = UiKit.Node(parent, "SoundRow", new Vector2(600, Diameter));
         UiKit.At(row, 0, y);
-        var sound = Switch(row.Transform, "SoundButton", "SoundOn", UiPalette.Teal, -120);
-        var music = Switch(row.Transform, "MusicButton", "MusicOn", UiPalette.Purple, 120);
+        var sound = Switch(row.Transform, "SoundButton", "Sound", UiPalette.Teal, -120);
+        var music = Switch(row.Transform, "MusicButton", "Music", UiPalette.Purple, 120);
         var services = UiKit.RoundButton(row.Transform, "GameServicesButton", "Star", UiPalette.Yellow, Diameter);
         // No game services on the desktop: the button exists but is not shown.
         services.SceneObject.SetActive(false);
@@ -31,9 +31,16 @@ internal static class SoundButtons
     {
         var disc = UiKit.Image(parent, name + "Disc", "Circle", color, new Vector2(Diameter, Diameter));
         UiKit.At(disc.SceneObject, x, 0);
-        var glyph = UiKit.Icon(disc.Transform, name, icon, Diameter * 0.6f);
+        var glyph = UiKit.Icon(disc.Transform, name, icon + "On", Diameter * 0.6f);
         var button = UiKit.MakeButton(glyph);
         glyph.RectTransform().Stretch();
+        var look = glyph.SceneObject.AddComponent<SwitchIcon>();
+        look.icon = glyph;
+        look.disc = disc;
+        look.onSprite = glyph.Sprite;
+        look.offSprite = UiKit.Sprite(icon + "Off");
+        look.onColor = color;
+        look.offColor = UiPalette.Grey;
         return button;
     }
 }

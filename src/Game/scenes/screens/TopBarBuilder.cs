@@ -35,11 +35,11 @@ public static class TopBarBuilder
         UiKit.Place(badge.SceneObject, UiKit.TopLeft, new Vector2(370, -165), new Vector2(330, 84));
         var crown = UiKit.Icon(badge.Transform, "Icon", "Crown", 64);
         UiKit.Place(crown.SceneObject, UiKit.Left, new Vector2(18, 0), new Vector2(64, 64));
-        var badgeText = UiKit.LocalizedLabel(badge.Transform, "Label", "bar.new_best", 40, Color.White, new Vector2(230, 84));
+        var badgeText = UiKit.LocalizedLabel(badge.Transform, "Label", "bar.new_best", 40, UiPalette.Ink, new Vector2(230, 84));
         UiKit.At(badgeText.SceneObject, 35, 0);
         badge.SceneObject.SetActive(false);
 
-        var gain = UiKit.Label(root.Transform, "CoinGain", "", 64, UiPalette.Orange, new Vector2(300, 90));
+        var gain = UiKit.Label(root.Transform, "CoinGain", "", 64, UiPalette.Amber, new Vector2(300, 90));
         UiKit.Place(gain.SceneObject, UiKit.TopLeft, new Vector2(40, -160), new Vector2(300, 90));
         gain.SceneObject.SetActive(false);
 

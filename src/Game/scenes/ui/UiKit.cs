@@ -200,8 +200,8 @@ public static class UiKit
         var header = Image(root.Transform, "Header", "PanelHeader", headerColor, new Vector2(size.X, HeaderHeight));
         Place(header.SceneObject, Top, Vector2.Zero, new Vector2(size.X, HeaderHeight));
         var title = titleKey.Length == 0
-            ? Label(header.Transform, "Title", "", 64, Color.White, new Vector2(size.X - 2 * CardPadding, HeaderHeight))
-            : LocalizedLabel(header.Transform, "Title", titleKey, 64, Color.White, new Vector2(size.X - 2 * CardPadding, HeaderHeight));
+            ? Label(header.Transform, "Title", "", 64, Contrast.TextOn(headerColor, 64), new Vector2(size.X - 2 * CardPadding, HeaderHeight))
+            : LocalizedLabel(header.Transform, "Title", titleKey, 64, Contrast.TextOn(headerColor, 64), new Vector2(size.X - 2 * CardPadding, HeaderHeight));
         var body = Node(root.Transform, "Body");
         body.RectTransform.Stretch(CardPadding, CardPadding, CardPadding, HeaderHeight + CardPadding * 0.5f);
         return new UiCard(root, bg, header, title, body.RectTransform);
@@ -220,8 +220,36 @@ public static class UiKit
         var fx = panel.AddComponent<PanelTransition>();
         fx.card = card.Root.Transform;
         fx.dim = dim;
+        var focus = panel.AddComponent<FocusScope>();
+        focus.Ring = FocusRing(panel.Transform);
+        KeysHint(card.Root.Transform);
         panel.SetActive(false);
         return card;
+    }
+
+    /// <summary>Names what Space and Enter press on a panel: the first of <paramref name="actions"/> that is shown.</summary>
+    public static void MainActions(UiCard card, params Button[] actions)
+    {
+        var focus = PanelOf(card).GetComponent<FocusScope>()!;
+        focus.MainActions.Clear();
+        focus.MainActions.AddRange(actions);
+    }
+
+    // A dark rounded frame the focus moves round the panel's buttons; it reads on the white card.
+    private static SceneObject FocusRing(Transform panel)
+    {
+        var ring = Image(panel, "FocusRing", "FocusRing", UiPalette.Ink, Vector2.Zero);
+        ring.SceneObject.SetActive(false);
+        return ring.SceneObject;
+    }
+
+    // The keys a panel answers, on a dark pill just under its card, as the title screen shows its own.
+    private static void KeysHint(Transform card)
+    {
+        var pill = Image(card, "KeysHint", "Pill", UiPalette.Ink, new Vector2(640, 70));
+        Place(pill.SceneObject, Bottom, new Vector2(0, -100), new Vector2(640, 70));
+        var label = LocalizedLabel(pill.Transform, "Label", "panel.keys_hint", 34, Color.White, new Vector2(600, 70));
+        label.AutoSize = true;
     }
 
     /// <summary>The full-screen panel object a card built by <see cref="Panel"/> sits in.</summary>
@@ -269,13 +297,18 @@ public static class UiKit
             if (labelKey.Length == 0) return button;
             Place(img.SceneObject, Left, new Vector2(CardPadding, 0), new Vector2(iconSize, iconSize));
             labelWidth -= iconSize + 20;
-            var label = LocalizedLabel(bg.Transform, "Label", labelKey, size.Y * 0.36f, Color.White, new Vector2(labelWidth, size.Y));
+            var label = LocalizedLabel(bg.Transform, "Label", labelKey, LabelSize(size), LabelColor(color, size), new Vector2(labelWidth, size.Y));
             At(label.SceneObject, (iconSize + 20) * 0.5f, 0);
             return button;
         }
-        if (labelKey.Length > 0) LocalizedLabel(bg.Transform, "Label", labelKey, size.Y * 0.36f, Color.White, new Vector2(labelWidth, size.Y));
+        if (labelKey.Length > 0) LocalizedLabel(bg.Transform, "Label", labelKey, LabelSize(size), LabelColor(color, size), new Vector2(labelWidth, size.Y));
         return button;
     }
+
+    // Big enough on a full-height button to count as large text, so white reads on the deep colours.
+    private static float LabelSize(Vector2 size) => size.Y * 0.38f;
+
+    private static Color LabelColor(Color button, Vector2 size) => Contrast.TextOn(button, LabelSize(size));
 
     /// <summary>A round button showing one icon.</summary>
     public static Button RoundButton(Transform parent, string name, string icon, Color color, float diameter)

@@ -2,14 +2,17 @@ using Forkway.Engine;
 
 namespace Forkway.Scenes.Ui;
 
-/// <summary>The game's flat colours: bright headers and buttons on white cards.</summary>
+/// <summary>
+/// The game's flat colours: bright headers and buttons on white cards. Blue, red and purple are
+/// deep enough for white text; on the lighter ones text is the dark ink (see <see cref="Contrast"/>).
+/// </summary>
 public static class UiPalette
 {
-    public static readonly Color Blue = Color.Hex("#3D8BFD");
+    public static readonly Color Blue = Color.Hex("#2B6BE0");
     public static readonly Color Green = Color.Hex("#34C77B");
     public static readonly Color Orange = Color.Hex("#FF9F1C");
-    public static readonly Color Red = Color.Hex("#F2545B");
-    public static readonly Color Purple = Color.Hex("#8B5CF6");
+    public static readonly Color Red = Color.Hex("#D63A44");
+    public static readonly Color Purple = Color.Hex("#7C4DEB");
     public static readonly Color Yellow = Color.Hex("#FFC83D");
     public static readonly Color Teal = Color.Hex("#1FB5C9");
     public static readonly Color Grey = Color.Hex("#A7B0C0");
@@ -17,8 +20,14 @@ public static class UiPalette
     /// <summary>Body text on white cards.</summary>
     public static readonly Color Ink = Color.Hex("#2E3A59");
     /// <summary>Secondary text and outlines.</summary>
-    public static readonly Color Muted = Color.Hex("#7A86A1");
+    public static readonly Color Muted = Color.Hex("#5F6B85");
     public static readonly Color Card = Color.White;
+    /// <summary>Coin gains over the road: a deep amber that reads on the light ground.</summary>
+    public static readonly Color Amber = Color.Hex("#A65200");
+    /// <summary>The plate under the run's score: near-white, so the road shows faintly round it.</summary>
+    public static readonly Color ScorePlate = new(1f, 1f, 1f, 0.92f);
+    /// <summary>The daily calendar's slot for the next reward: a warm light tone.</summary>
+    public static readonly Color TodaySlot = Color.Hex("#FFE7B3");
     /// <summary>Track of progress bars and sliders.</summary>
     public static readonly Color Track = Color.Hex("#E4E9F2");
     public static readonly Color Shadow = new(0.1f, 0.12f, 0.2f, 0.35f);

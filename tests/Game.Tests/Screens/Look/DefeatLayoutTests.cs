@@ -44,7 +44,7 @@ public sealed class DefeatLayoutTests
         Assert.True(app.Host.RunUntil(() => MetaApp.Shown(app.Defeat.timeSlider), 3f), "no offer");
         app.Advance(1.7f);
         AssertNoOverlap(app);
-        app.Advance(1f);
+        app.Advance(app.Finish.timeShowButtons);
         Assert.True(MetaApp.Shown(app.Defeat.progressBarPanel));
         AssertNoOverlap(app);
     }

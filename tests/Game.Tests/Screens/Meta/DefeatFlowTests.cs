@@ -43,11 +43,14 @@ public sealed class DefeatFlowTests
         var exp = app.Profile.exp;
         OpenOffer(app);
 
+        // A first-time player needs a few seconds to read the offer and choose.
+        var offer = app.Finish.timeShowButtons;
+        Assert.InRange(offer, 4f, 5f);
         Time.TimeScale = 0f;
         var slider = app.Defeat.timeSlider!;
         var startValue = slider.Value;
         app.Advance(1.0f);
-        Assert.True(slider.Value < startValue * 0.6f, $"the countdown stood still at {slider.Value}");
+        Assert.True(slider.Value < startValue * (1f - 0.8f / offer), $"the countdown stood still at {slider.Value}");
         Assert.False(MetaApp.Shown(app.Finish.restartGameBtn), "restart shows only after 1.5 s of the offer");
         Assert.True(MetaApp.Shown(app.Defeat.continueAdsBtn));
         Assert.Equal(exp, app.Profile.exp);
@@ -56,7 +59,9 @@ public sealed class DefeatFlowTests
         Assert.True(MetaApp.Shown(app.Finish.restartGameBtn));
         Assert.Equal(exp, app.Profile.exp);
 
-        app.Advance(0.5f);
+        app.Advance(offer - 1.6f - 0.1f);
+        Assert.True(MetaApp.Shown(app.Defeat.continueAdsBtn), "the offer is still up just before its end");
+        app.Advance(0.2f);
         Assert.False(MetaApp.Shown(app.Defeat.timeSlider), "the offer ends with its countdown");
         Assert.False(MetaApp.Shown(app.Defeat.continueAdsBtn));
         Assert.False(MetaApp.Shown(app.Defeat.continueSoftBtn));

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Forkway.Engine.Core;
+using Forkway.Engine.UI;
+using Forkway.Run;
+
+namespace Forkway.Tests.Run;
+
+/// <summary>
+/// The car stays in sight above the time bar and the road buttons on every upright screen
+/// shape: while it drives to a fork, while it hurries to it after a tap, and through the
+/// level-up corridor.
+/// </summary>
+public sealed class CarClearanceTests
+{
+    public static TheoryData<string, int, int> UprightShapes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var row in ScreenFitTests.ZoomEntries())
+        {
+            var (label, w, h) = ((string)row[0], (int)row[1], (int)row[2]);
+            if (w < h) data.Add(label, w, h);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UprightShapes))]
+    public void The_car_never_drives_under_the_road_controls(string label, int width, int height)
+    {
+        using var app = RunApp.Start(seed: 11, prepare: RunApp.PastTutorial, screenWidth: width, screenHeight: height);
+        var run = app.Run;
+        var camera = run.cameraFollow.SceneObject.GetComponent<Engine.Rendering.Camera>()!;
+        var screen = app.Host.World.Screen;
+        app.StartGame();
+        app.Host.Advance(0.6f);
+        var controls = new[] { run.timeBarBG.SceneObject, run.roadLeftBtn.SceneObject, run.roadRightBtn.SceneObject };
+        var taps = 0;
+        var levelUps = 0;
+        var wasLevelUp = false;
+        var lowest = 0f;
+        var worst = "";
+        var random = new Random(2);
+        for (var frame = 0; taps < 16 && frame < 20000; frame++)
+        {
+            app.Host.World.Tick(app.Host.Step);
+            if (run.car.levelUp && !wasLevelUp) levelUps++;
+            wasLevelUp = run.car.levelUp;
+            var car = camera.WorldToScreenPoint(run.car.Transform.Position, screen.Width, screen.Height);
+            var carBottom = car.Y + CarHalf * screen.Height / (2f * camera.OrthographicSize);
+            var top = float.MaxValue;
+            foreach (var c in controls) top = MathF.Min(top, ScreenTop(app.Canvas, c.RectTransform));
+            if (carBottom - top > lowest)
+            {
+                lowest = carBottom - top;
+                worst = $"after {taps} forks the car's foot at y {carBottom:F0} px is under the controls' top at {top:F0} px{(run.car.levelUp ? " in a level-up" : "")}{(Gliding(run) ? " while the camera glides" : "")}";
+            }
+            if (!run.roadRightBtn.IsInteractable || random.Next(0, 40) > 0) continue;
+            app.Tap(app.CorrectButton);
+            taps++;
+        }
+        Assert.True(worst.Length == 0, $"{label}: {worst}");
+        Assert.Equal(16, taps);
+        Assert.True(levelUps >= 1, $"{label}: no level-up driven");
+    }
+
+    private static bool Gliding(GameManager run) =>
+        run.cameraFollow.moveToSquareTween.IsActive || run.cameraFollow.rotateToSquareTween.IsActive || run.cameraFollow.moveLevelUpTween.IsActive;
+
+    /// <summary>Half the car's length, the most it reaches past its centre whichever way it faces.</summary>
+    private const float CarHalf = 0.45f;
+
+    private static float ScreenTop(Canvas canvas, RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var top = float.MaxValue;
+        foreach (var c in corners) top = MathF.Min(top, canvas.CanvasToScreen(new Vector2(c.X, c.Y)).Y);
+        return top;
+    }
+}
