@@ -58,7 +58,7 @@ public sealed unsafe class SdlEventWatch : IRawInputSource, IDisposable
         }
     }
 
-    private static IntPtr FindSdl()
+    internal static IntPtr FindSdl()
     {
         // MonoGame keeps the handle of the SDL it loaded in an internal class; reading it
         // guarantees the watch lands on the same library instance that pumps the events.

@@ -15,6 +15,7 @@ public static class DesktopMode
             ScreenshotPath = app.Screenshot,
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
             Boot = GameBoot.For(app),
+            BeforeFrame = app.PadScript is { } pad ? pad.BeforeFrame : null,
         };
         DesktopHost host;
         try { host = new DesktopHost(options); }

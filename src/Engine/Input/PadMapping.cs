@@ -20,7 +20,10 @@ public sealed class PadMapping
     public const float ReleaseAt = 0.35f;
 
     /// <summary>The keys a pad can hold, in the order their presses are reported within a frame.</summary>
-    public static ReadOnlySpan<Key> Keys => [Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Escape, Key.P];
+    public static ReadOnlySpan<Key> Keys => PadKeys;
+
+    // A field, not a collection literal in the property: a literal of enum values is a new array on every read.
+    private static readonly Key[] PadKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Escape, Key.P];
 
     private Key _stick = Key.None;
 

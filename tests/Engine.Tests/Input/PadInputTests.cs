@@ -87,6 +87,29 @@ public sealed class PadInputTests
         Assert.False(input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Left));
     }
 
+    [Fact]
+    public void Reading_the_pad_every_frame_allocates_nothing()
+    {
+        using var host = new Forkway.Engine.Hosting.HeadlessHost();
+        PadState[] cycle =
+        [
+            Hold(PadButtons.A | PadButtons.DPadLeft | PadButtons.Start), None, Stick(0.9f, 0.2f), Stick(-0.9f), Stick(0, 0.8f),
+            Hold(PadButtons.B | PadButtons.RightShoulder | PadButtons.DPadUp | PadButtons.DPadDown), PadState.Disconnected,
+        ];
+        for (var i = 0; i < 100; i++)
+        {
+            host.Pad = cycle[i % cycle.Length];
+            host.Tick();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 700; i++)
+        {
+            host.Pad = cycle[i % cycle.Length];
+            host.Tick();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>What the player last used, after a run of inputs: k key, c click, w wheel, p pad press, s resting stick, u unplug.</summary>
     [Theory]
     [InlineData("", InputDevice.KeyboardMouse)]
