@@ -21,6 +21,7 @@ public sealed class InputRouter
     private ButtonState _lastButton = ButtonState.Released;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private int? _lastWheel;
+    private bool _padConnected;
 
     public InputRouter(World world, IRawInputSource? source)
     {
@@ -51,7 +52,14 @@ public sealed class InputRouter
     /// <summary>Delivers the frame's pointer events and pad state; call once per frame before the tick.</summary>
     public void Pump(PlayArea area, int windowWidth, int windowHeight)
     {
-        _world.Input.SetPad(ReadPads());
+        var pad = ReadPads();
+        if (pad.Connected != _padConnected)
+        {
+            // Said once per change, so a bug report's log shows whether a pad was there.
+            _padConnected = pad.Connected;
+            _world.Log.Info(pad.Connected ? "input: gamepad connected" : "input: gamepad disconnected");
+        }
+        _world.Input.SetPad(pad);
         if (_source == null)
         {
             PollMouse(area);
