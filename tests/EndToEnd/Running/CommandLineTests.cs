@@ -48,7 +48,7 @@ public class CommandLineTests
     {
         var (code, stdout, _) = ForkwayProcess.Run(Timeout, "--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--showcase", "--soak", "--tour", "--ads", "--ads-fail" })
+        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--showcase", "--soak", "--tour", "--ads", "--ads-fail", "--pad-script" })
             Assert.Contains(o, stdout);
     }
 

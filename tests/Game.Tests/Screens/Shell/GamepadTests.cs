@@ -54,6 +54,38 @@ public sealed class GamepadTests
     }
 
     [Fact]
+    public void A_run_ended_on_the_pad_is_answered_on_the_pad()
+    {
+        using var app = new ShellApp().Settle();
+        var host = app.Host;
+        var run = GameManager.instance!;
+        host.Pad = Idle;
+        host.PressPad(PadButtons.A);
+        for (var fork = 0; fork < GameManager.GuidedForks; fork++)
+        {
+            Assert.True(host.RunUntil(() => run.roadRightBtn.IsInteractable), "the road buttons never came back");
+            Steer(host, run.rightBtnTrail, "dpad");
+            host.Advance(0.1f);
+        }
+        // Nothing pressed: the time runs out.
+        Assert.True(host.RunUntil(() => !run.gameStarted, 30), "the run never ended");
+        host.Advance(4f);
+        var finish = FinishPopup.instance!;
+        Assert.True(ShellApp.Shown(finish.container), "the end-of-run popup did not open");
+        var focus = app.World.Ui.Focus.Active!;
+        Assert.Same(finish.container, focus.SceneObject);
+
+        for (var i = 0; i < 10 && focus.Target != finish.homeBtn; i++) host.PressPad(PadButtons.DPadDown);
+        Assert.Same(finish.homeBtn, focus.Target);
+        host.PressPad(PadButtons.A);
+        host.Advance(1f);
+
+        Assert.False(ShellApp.Shown(finish.container));
+        Assert.True(MainMenuManager.instance!.IsShown, "A on home did not bring the menu back");
+        Assert.False(run.gameStarted);
+    }
+
+    [Fact]
     public void A_direction_held_on_takes_one_fork_not_the_next()
     {
         using var app = new ShellApp().Settle();
