@@ -9,7 +9,9 @@ namespace Forkway.Engine.Desktop;
 /// Hands the window's input to the world once per frame, in play-area pixels: every press and
 /// release in the order they happened (a quick tap is never lost), the last of each run of
 /// moves, the wheel, keys and typed text; a minimised window pauses the app. Without the SDL
-/// watch it falls back to sampling the mouse each frame.
+/// watch it falls back to sampling the mouse each frame. Gamepads are read as one state per
+/// frame: MonoGame (SDL underneath) adds and drops them as they are plugged in and out, and
+/// every connected pad plays, so whichever one the player picks up works.
 /// </summary>
 public sealed class InputRouter
 {
@@ -19,6 +21,7 @@ public sealed class InputRouter
     private ButtonState _lastButton = ButtonState.Released;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private int? _lastWheel;
+    private bool _padConnected;
 
     public InputRouter(World world, IRawInputSource? source)
     {
@@ -46,9 +49,17 @@ public sealed class InputRouter
     /// <summary>Focus lost: the releases of held keys will never arrive, so let go of them now.</summary>
     public void OnFocusLost() => _world.Input.ReleaseAll();
 
-    /// <summary>Delivers the frame's pointer events; call once per frame before the tick.</summary>
+    /// <summary>Delivers the frame's pointer events and pad state; call once per frame before the tick.</summary>
     public void Pump(PlayArea area, int windowWidth, int windowHeight)
     {
+        var pad = ReadPads();
+        if (pad.Connected != _padConnected)
+        {
+            // Said once per change, so a bug report's log shows whether a pad was there.
+            _padConnected = pad.Connected;
+            _world.Log.Info(pad.Connected ? "input: gamepad connected" : "input: gamepad disconnected");
+        }
+        _world.Input.SetPad(pad);
         if (_source == null)
         {
             PollMouse(area);
@@ -92,6 +103,25 @@ public sealed class InputRouter
         var touch = e.Kind is RawInputKind.TouchDown or RawInputKind.TouchMove or RawInputKind.TouchUp;
         var window = touch ? new Vector2(e.X * windowWidth, e.Y * windowHeight) : new Vector2(e.X, e.Y);
         return area.ToPlay(window);
+    }
+
+    /// <summary>All connected pads as one: their buttons together, and the stick pushed furthest.</summary>
+    public static PadState ReadPads()
+    {
+        var connected = false;
+        var buttons = PadButtons.None;
+        var stick = Vector2.Zero;
+        for (var i = 0; i < GamePad.MaximumGamePadCount; i++)
+        {
+            // No dead zone from MonoGame: the mapping applies its own, with a release margin.
+            var pad = GamePad.GetState(i, GamePadDeadZone.None, GamePadDeadZone.None);
+            if (!pad.IsConnected) continue;
+            connected = true;
+            buttons |= KeyMap.ToEngine(pad);
+            var left = pad.ThumbSticks.Left;
+            if (left.LengthSquared() > stick.LengthSquared()) stick = new Vector2(left.X, left.Y);
+        }
+        return new PadState(connected, buttons, stick);
     }
 
     private void PollMouse(PlayArea area)

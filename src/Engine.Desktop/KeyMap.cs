@@ -1,11 +1,28 @@
 using Forkway.Engine.Input;
+using Microsoft.Xna.Framework.Input;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Forkway.Engine.Desktop;
 
-/// <summary>Maps MonoGame's key codes onto the keys the game knows.</summary>
+/// <summary>Maps MonoGame's key codes and gamepad buttons onto the ones the game knows.</summary>
 public static class KeyMap
 {
+    /// <summary>The game's buttons held in one pad's state (SDL's controller layout: A is the south button).</summary>
+    public static PadButtons ToEngine(in GamePadState pad)
+    {
+        var held = PadButtons.None;
+        if (pad.DPad.Left == ButtonState.Pressed) held |= PadButtons.DPadLeft;
+        if (pad.DPad.Right == ButtonState.Pressed) held |= PadButtons.DPadRight;
+        if (pad.DPad.Up == ButtonState.Pressed) held |= PadButtons.DPadUp;
+        if (pad.DPad.Down == ButtonState.Pressed) held |= PadButtons.DPadDown;
+        if (pad.Buttons.A == ButtonState.Pressed) held |= PadButtons.A;
+        if (pad.Buttons.B == ButtonState.Pressed) held |= PadButtons.B;
+        if (pad.Buttons.LeftShoulder == ButtonState.Pressed) held |= PadButtons.LeftShoulder;
+        if (pad.Buttons.RightShoulder == ButtonState.Pressed) held |= PadButtons.RightShoulder;
+        if (pad.Buttons.Start == ButtonState.Pressed) held |= PadButtons.Start;
+        return held;
+    }
+
     public static Key ToEngine(Keys key)
     {
         if (key is >= Keys.A and <= Keys.Z) return Key.A + (key - Keys.A);

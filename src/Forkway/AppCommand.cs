@@ -70,6 +70,12 @@ public sealed partial class AppCommand
         HelpName = "DIR",
     };
 
+    private readonly Option<string> _padScript = new("--pad-script")
+    {
+        Description = "With --dev: a virtual gamepad in the window holds buttons from given frames on, e.g. \"30:- 60:b 62:- 90:down\"",
+        HelpName = "STEPS",
+    };
+
     public AppCommand()
     {
         Root = new RootCommand("Forkway: pick the free branch at every fork before your car gets there.");
@@ -93,6 +99,11 @@ public sealed partial class AppCommand
         Root.Options.Add(_showcase);
         Root.Options.Add(_soak);
         Root.Options.Add(_tour);
+        Root.Options.Add(_padScript);
+        _padScript.Validators.Add(r =>
+        {
+            if (PadScript.Parse(r.GetValueOrDefault<string>() ?? "", out var error) == null) r.AddError($"--pad-script: {error}");
+        });
         _lang.Validators.Add(r =>
         {
             // The code names a file under content/lang, so only a plain language tag is accepted.
@@ -117,6 +128,8 @@ public sealed partial class AppCommand
                 r.AddError($"--fps paces the window and cannot be combined with {windowless}");
             else if (FirstGiven(r, _soak, _screenshot, _showcase, _frames, _tour) is { } other)
                 r.AddError($"--soak plays its own runs and cannot be combined with {other}");
+            else if (Given(r, _padScript) && (!Given(r, _dev) || Given(r, _headless)))
+                r.AddError("--pad-script needs --dev and a window");
             else if (FirstGiven(r, _tour, _screenshot, _showcase, _frames) is { } clash)
                 r.AddError($"--tour opens its own screens and cannot be combined with {clash}");
         });
@@ -154,6 +167,7 @@ public sealed partial class AppCommand
         DataDirGiven = r.GetValue(_dataDir) is { Length: > 0 },
         Soak = r.GetValue(_soak),
         Tour = r.GetValue(_tour) is { } tour ? Path.GetFullPath(tour) : null,
+        PadScript = r.GetValue(_padScript) is { } pad ? PadScript.Parse(pad, out _) : null,
     };
 
     private static bool Given(CommandResult r, Option option) => r.GetResult(option) is { Implicit: false };

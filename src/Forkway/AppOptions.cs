@@ -24,4 +24,6 @@ public sealed record AppOptions
     public int? Soak { get; init; }
     /// <summary>Folder for the tour's screenshots (null: no tour).</summary>
     public string? Tour { get; init; }
+    /// <summary>A virtual gamepad's script for the window (developer builds only; null: none).</summary>
+    public PadScript? PadScript { get; init; }
 }

@@ -21,6 +21,7 @@ public static class DesktopMode
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
             Boot = GameBoot.For(app),
             FirstFramePresented = MenuReadyReport.FirstFrame,
+            BeforeFrame = app.PadScript is { } pad ? pad.BeforeFrame : null,
         };
         DesktopHost host;
         try { host = new DesktopHost(options); }

@@ -6,7 +6,7 @@ using Forkway.Engine.Rendering;
 namespace Forkway.Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window: fixed-step ticks, injected pointer and key events, and the
+/// Runs a world without a window: fixed-step ticks, injected pointer, key and gamepad input, and the
 /// frame's draw list. Disposing it tears the world down completely, persistent objects too.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -19,10 +19,14 @@ public sealed class HeadlessHost : IDisposable
     public float Step { get; set; } = DefaultStep;
     public InputState Input => World.Input;
 
+    /// <summary>The gamepads' state, handed to every frame as the window reads the pads every frame.</summary>
+    public PadState Pad { get; set; }
+
     /// <summary>Runs one frame and renders it.</summary>
     public DrawList Tick(float? delta = null)
     {
         World.Log.Pump();
+        Input.SetPad(Pad);
         World.Tick(delta ?? Step);
         return World.Render();
     }
@@ -60,6 +64,14 @@ public sealed class HeadlessHost : IDisposable
         Input.QueueKeyDown(key);
         Tick();
         Input.QueueKeyUp(key);
+    }
+
+    /// <summary>Holds <paramref name="buttons"/> on a connected pad for one frame; the next frame lets go.</summary>
+    public void PressPad(PadButtons buttons)
+    {
+        Pad = PadState.Held(buttons);
+        Tick();
+        Pad = PadState.Held(PadButtons.None);
     }
 
     public void Dispose() => World.Dispose();

@@ -35,7 +35,8 @@ public static class MenuScene
         UiKit.At(hintShadow.SceneObject, 0, -788);
         var hintPill = UiKit.Image(root, "BackHintPill", "Pill", UiPalette.Card, new Vector2(360, 80));
         UiKit.At(hintPill.SceneObject, 0, -780);
-        UiKit.LocalizedLabel(hintPill.Transform, "BackHint", "title.back_hint", 38, UiPalette.Muted, new Vector2(340, 80), FontId.Bold);
+        InputHint.Add(UiKit.LocalizedLabel(hintPill.Transform, "BackHint", "title.back_hint", 38, UiPalette.Muted, new Vector2(340, 80), FontId.Bold),
+            "title.back_hint.pad");
 
         var menu = canvas.SceneObject.AddComponent<TitleMenuUI>();
         menu.playBtn = play;

@@ -18,6 +18,10 @@ public class CommandLineTests
     [InlineData("--tour", null)]
     [InlineData("--ads", "popups")]
     [InlineData("--ads", "rewarded,popups")]
+    [InlineData("--pad-script", "60b")]
+    [InlineData("--pad-script", "60:a 30:-")]
+    [InlineData("--pad-script", "60:turbo")]
+    [InlineData("--pad-script", "60:a")]
     public void A_bad_option_exits_2_with_one_line_naming_it(string option, string? value)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -44,7 +48,7 @@ public class CommandLineTests
     {
         var (code, stdout, _) = ForkwayProcess.Run(Timeout, "--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--showcase", "--soak", "--tour", "--ads", "--ads-fail" })
+        foreach (var o in new[] { "--data-dir", "--dev", "--seed", "--lang", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--showcase", "--soak", "--tour", "--ads", "--ads-fail", "--pad-script" })
             Assert.Contains(o, stdout);
     }
 

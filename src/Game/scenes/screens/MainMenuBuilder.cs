@@ -38,7 +38,8 @@ public static class MainMenuBuilder
         UiKit.At(start.SceneObject, 0, -260);
         var tapPlate = UiKit.Image(bottom.Transform, "TapHintPlate", "Pill", UiPalette.Ink, new Vector2(640, 70));
         UiKit.At(tapPlate.SceneObject, 0, -400);
-        UiKit.LocalizedLabel(tapPlate.Transform, "TapHint", "menu.tap_hint", 40, Color.White, new Vector2(600, 60), FontId.Regular);
+        InputHint.Add(UiKit.LocalizedLabel(tapPlate.Transform, "TapHint", "menu.tap_hint", 40, Color.White, new Vector2(600, 60), FontId.Regular),
+            "menu.tap_hint.pad");
         menu.startGameBtn = start;
         menu.levelsBtn = Door(bottom.Transform, "LevelsButton", "Levels", "menu.levels", UiPalette.Blue, -390);
         menu.customizeBtn = Door(bottom.Transform, "CustomizeButton", "Shop", "menu.shop", UiPalette.Purple, -195);

@@ -250,6 +250,7 @@ public static class UiKit
         Place(pill.SceneObject, Bottom, new Vector2(0, -100), new Vector2(640, 70));
         var label = LocalizedLabel(pill.Transform, "Label", "panel.keys_hint", 34, Color.White, new Vector2(600, 70));
         label.AutoSize = true;
+        InputHint.Add(label, "panel.keys_hint.pad");
     }
 
     /// <summary>The full-screen panel object a card built by <see cref="Panel"/> sits in.</summary>
