@@ -22,7 +22,6 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame and renders it.</summary>
     public DrawList Tick(float? delta = null)
     {
-        World.Log.Pump();
         World.Tick(delta ?? Step);
         return World.Render();
     }
