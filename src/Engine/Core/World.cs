@@ -151,8 +151,6 @@ public sealed class World : IDisposable
 
     internal void QueueCreation(Component c) => _pendingCreation.Add(c);
 
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
-
     internal void OnReparented(SceneObject obj)
     {
         var isRoot = obj.Transform.Parent == null;

@@ -45,7 +45,6 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
     public bool GetKey(Key key) => _held.Contains(key);
-    public bool AnyKeyDown => _down.Count > 0;
 
     /// <summary>Forgets this frame's events; held keys stay held.</summary>
     public void EndFrame()

@@ -124,14 +124,6 @@ public static class UiKit
         return t;
     }
 
-    /// <summary>Points an existing label at a localization key.</summary>
-    public static void Localize(Text label, string key)
-    {
-        var lt = label.GetComponent<LocalizedText>() ?? label.SceneObject.AddComponent<LocalizedText>();
-        lt.Key = key;
-        label.Value = Loc.Get(key);
-    }
-
     // ---- panels ----------------------------------------------------------------------
 
     /// <summary>A full-screen dim that also swallows taps meant for what lies beneath.</summary>
@@ -298,9 +290,6 @@ public static class UiKit
         background.SceneObject.AddComponent<SoundEffectClick>();
         return button;
     }
-
-    /// <summary>The text label on a button built here, or null for an icon-only one.</summary>
-    public static Text? LabelOf(Button button) => button.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
 
     /// <summary>The icon image on a button built here.</summary>
     public static Image? IconOf(Button button) => button.SceneObject.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
