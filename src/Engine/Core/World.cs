@@ -56,7 +56,7 @@ public sealed class World : IDisposable
         _current = this;
         Clock = new Clock();
         if (options.LocalClock != null) Clock.Local = options.LocalClock;
-        Log = new LogHub(options.DataFolder, options.LogToStderr);
+        Log = new LogHub(options.DataFolder, options.LogToStderr) { StderrThreshold = options.StderrThreshold };
         Routines = new RoutineScheduler(Clock);
         Tweens = new TweenScheduler(Clock);
         Input = new InputState();
