@@ -122,7 +122,6 @@ public sealed class DesktopHost : Game
         _options.BeforeFrame?.Invoke(world);
         var pp = GraphicsDevice.PresentationParameters;
         _input!.Pump(_area, pp.BackBufferWidth, pp.BackBufferHeight);
-        world.Log.Pump();
         world.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         if (world.Application.QuitRequested) Exit();
         base.Update(gameTime);

@@ -35,13 +35,6 @@ public sealed class TextureStore : IDisposable
         return loaded;
     }
 
-    /// <summary>An engine texture for a PNG, decoded now (the desktop's loader of images).</summary>
-    public EngineTexture LoadPng(string path)
-    {
-        var gpu = Load(path) ?? throw new FileNotFoundException($"cannot load the image '{path}'", path);
-        return new EngineTexture(path, gpu.Width, gpu.Height) { BackendHandle = gpu };
-    }
-
     private Texture2D? Load(string path)
     {
         if (_prefetch?.Take(path) is { } decoded)

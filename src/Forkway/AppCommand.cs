@@ -18,6 +18,7 @@ public sealed partial class AppCommand
         HelpName = "DIR",
     };
     private readonly Option<bool> _dev = new("--dev") { Description = "Development build: shows the developer overlay" };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Print every log line on stderr, not only warnings and errors (the log file always keeps all)" };
     private readonly Option<int?> _seed = new("--seed")
     {
         Description = "Seed for the game's random numbers",
@@ -81,6 +82,7 @@ public sealed partial class AppCommand
         Root = new RootCommand("Forkway: pick the free branch at every fork before your car gets there.");
         Root.Options.Add(_dataDir);
         Root.Options.Add(_dev);
+        Root.Options.Add(_verbose);
         Root.Options.Add(_seed);
         Root.Options.Add(_lang);
         Root.Options.Add(_window);
@@ -153,6 +155,7 @@ public sealed partial class AppCommand
     {
         DataDir = r.GetValue(_dataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : DataFolder.DefaultPath(),
         Dev = r.GetValue(_dev),
+        Verbose = r.GetValue(_verbose),
         Seed = r.GetValue(_seed),
         Language = r.GetValue(_lang),
         Window = r.GetValue(_window),

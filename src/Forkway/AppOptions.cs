@@ -7,6 +7,8 @@ public sealed record AppOptions
     /// <summary>True when --data-dir was given; the soak and the tour otherwise leave the player's folder alone.</summary>
     public bool DataDirGiven { get; init; }
     public bool Dev { get; init; }
+    /// <summary>Echoes every log line to stderr, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public int? Seed { get; init; }
     public string? Language { get; init; }
     public WindowSize? Window { get; init; }

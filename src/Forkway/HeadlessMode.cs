@@ -15,7 +15,6 @@ public static class HeadlessMode
         catch (Exception ex) { return Launcher.Fail("cannot start headless", ex); }
         var frames = app.Frames ?? DefaultFrames;
         for (var i = 0; i < frames && !host.World.Application.QuitRequested; i++) host.Tick();
-        host.World.Application.Quit();
         return ExitCodes.Ok;
     }
 }

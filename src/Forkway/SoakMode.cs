@@ -42,7 +42,6 @@ public static class SoakMode
         catch (Exception ex) { return Launcher.Fail("the soak stopped", ex); }
         Console.WriteLine(result.ToString());
         for (var i = 0; i < soak.Errors.Count && i < ErrorsShown; i++) Console.Error.WriteLine("forkway: soak: " + soak.Errors[i]);
-        host.World.Application.Quit();
         return result.Errors > 0 ? ExitCodes.SoakFailed : ExitCodes.Ok;
     }
 }

@@ -1,5 +1,6 @@
 using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
+using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Rendering;
 
 namespace Forkway.App;
@@ -13,6 +14,8 @@ public static class WorldSetup
         {
             DataFolder = dataFolder ? app.DataDir : null,
             LogToStderr = logToStderr,
+            // The terminal hears what needs attention; --verbose brings back the running commentary.
+            StderrThreshold = app.Verbose ? LogSeverity.Info : LogSeverity.Warning,
             Seed = app.Seed,
             DevelopmentBuild = app.Dev,
             Language = app.Language,

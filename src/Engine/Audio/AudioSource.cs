@@ -53,7 +53,4 @@ public sealed class AudioSource : Component
     {
         if (_voice != 0) Backend.SetVolume(_voice, EffectiveVolume);
     }
-
-    /// <summary>Call after changing <see cref="Volume"/> or <see cref="Mute"/> while playing.</summary>
-    public void RefreshVolume() => ApplyVolume();
 }

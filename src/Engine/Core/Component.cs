@@ -11,7 +11,7 @@ namespace Forkway.Engine.Core;
 public abstract class Component
 {
     internal ComponentState State;
-    internal bool StartPending;
+    internal StartState StartPhase;
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -86,7 +86,7 @@ public abstract class Component
     internal void ResetRuntimeState()
     {
         State = ComponentState.Pending;
-        StartPending = false;
+        StartPhase = StartState.NotQueued;
     }
 }
 
@@ -96,4 +96,12 @@ internal enum ComponentState
     Dormant,
     Created,
     Destroyed,
+}
+
+/// <summary>Where a component is on its way to its first-frame hook.</summary>
+internal enum StartState
+{
+    NotQueued,
+    Queued,
+    Started,
 }

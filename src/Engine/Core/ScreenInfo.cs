@@ -15,7 +15,6 @@ public sealed class ScreenInfo
     public int Height { get; private set; }
     /// <summary>The part of the play area free of notches and rounded corners, in pixels (origin bottom-left).</summary>
     public RectF SafeArea { get; set; }
-    public float Dpi { get; set; } = 96;
     public ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
     public float Aspect => Height == 0 ? 0 : (float)Width / Height;
 

@@ -136,8 +136,6 @@ public class Transform
         return new Vector3(p, 0);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>Moves under a new parent; by default the world placement is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -180,8 +178,6 @@ public class Transform
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
-
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? World.Current.RootIndexOf(SceneObject);
 
     public void SetSiblingIndex(int index)
     {

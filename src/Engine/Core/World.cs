@@ -13,10 +13,12 @@ using Forkway.Engine.UI;
 namespace Forkway.Engine.Core;
 
 /// <summary>
-/// Owns every scene object and runs the frame. One frame, in this fixed order:
+/// Owns every scene object and runs the frame. One frame, <see cref="Tick"/>, in this fixed order:
 /// <list type="number">
-/// <item>input snapshot (the host has queued the frame's events; the UI routes them)</item>
-/// <item>pending activations: every added component is registered first, then the creation
+/// <item>log lines written on other threads reach the log's listeners</item>
+/// <item>the clock advances</item>
+/// <item>input: the UI routes the events the host queued for this frame</item>
+/// <item>pending components: every added component is registered first, then the creation
 ///   and enable hooks run in the order the components were added</item>
 /// <item>first-frame hooks of components that have not started</item>
 /// <item>routines</item>
@@ -27,6 +29,9 @@ namespace Forkway.Engine.Core;
 /// <item>end-of-frame routine waits</item>
 /// <item>deferred destroys</item>
 /// <item>scene switch (a load whose activation is due)</item>
+/// <item>pending components again, so that what was added later in the frame (by late updates,
+///   routines or the scene switch) is created before the frame is drawn</item>
+/// <item>input ends its frame: this frame's presses and releases are forgotten</item>
 /// </list>
 /// Rendering is a separate call that reads the finished frame into a <see cref="DrawList"/>.
 /// </summary>
@@ -51,7 +56,7 @@ public sealed class World : IDisposable
         _current = this;
         Clock = new Clock();
         if (options.LocalClock != null) Clock.Local = options.LocalClock;
-        Log = new LogHub(options.DataFolder, options.LogToStderr);
+        Log = new LogHub(options.DataFolder, options.LogToStderr) { StderrThreshold = options.StderrThreshold };
         Routines = new RoutineScheduler(Clock);
         Tweens = new TweenScheduler(Clock);
         Input = new InputState();
@@ -102,6 +107,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Tick(float realDelta)
     {
+        Log.Pump();
         Clock.Advance(realDelta);
         Ui.ProcessInput(Input);
         FlushPending();
@@ -124,29 +130,28 @@ public sealed class World : IDisposable
     /// <summary>Runs creation hooks for everything added since the last flush.</summary>
     public void FlushPending()
     {
-        // Walk by live count: creation hooks may add more components, which join this pass.
+        // Add: all of them first, so that a creation hook that switches an object on creates the
+        // components waiting there at once, in hierarchy order.
+        for (var i = 0; i < _pendingCreation.Count; i++) Admit(_pendingCreation[i]);
+        // Create, in the order they were added; what a creation hook adds joins this pass (walk
+        // by live count) and is admitted when the walk reaches it.
         for (var i = 0; i < _pendingCreation.Count; i++)
         {
             var c = _pendingCreation[i];
-            if (c.State != ComponentState.Pending) continue;
-            c.State = ComponentState.Dormant;
-        }
-        var snapshot = _pendingCreation.Count;
-        for (var i = 0; i < _pendingCreation.Count; i++)
-        {
-            var c = _pendingCreation[i];
-            if (i >= snapshot && c.State == ComponentState.Pending) c.State = ComponentState.Dormant;
-            if (c.State != ComponentState.Dormant || c.SceneObject.IsDestroyed) continue;
-            if (c.SceneObject.ActiveInHierarchy) Create(c);
+            Admit(c);
+            if (c.State == ComponentState.Dormant && !c.SceneObject.IsDestroyed && c.SceneObject.ActiveInHierarchy) Create(c);
         }
         _pendingCreation.Clear();
+    }
+
+    private static void Admit(Component c)
+    {
+        if (c.State == ComponentState.Pending) c.State = ComponentState.Dormant;
     }
 
     internal void Register(SceneObject obj) => _roots.Add(obj);
 
     internal void QueueCreation(Component c) => _pendingCreation.Add(c);
-
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 
     internal void OnReparented(SceneObject obj)
     {
@@ -173,9 +178,9 @@ public sealed class World : IDisposable
         _live.Add(c);
         _updaters.Add(c);
         _lateUpdaters.Add(c);
-        if (!c.StartPending && !_started.Contains(c))
+        if (c.StartPhase == StartState.NotQueued)
         {
-            c.StartPending = true;
+            c.StartPhase = StartState.Queued;
             _pendingStart.Add(c);
         }
         try { c.OnEnable(); }
@@ -186,7 +191,7 @@ public sealed class World : IDisposable
     {
         // A component switched off before its first frame starts when it is next switched on,
         // not while it sits disabled on the pending list.
-        c.StartPending = false;
+        if (c.StartPhase == StartState.Queued) c.StartPhase = StartState.NotQueued;
         _live.Remove(c);
         _updaters.Remove(c);
         _lateUpdaters.Remove(c);
@@ -195,21 +200,17 @@ public sealed class World : IDisposable
         catch (Exception ex) { Log.Exception(ex); }
     }
 
-    private readonly HashSet<Component> _started = new(ReferenceEqualityComparer.Instance);
-
     private void RunStarts()
     {
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (!c.StartPending) continue;
-            if (!c.IsActiveAndEnabled) continue;
-            c.StartPending = false;
-            _started.Add(c);
+            if (c.StartPhase != StartState.Queued || !c.IsActiveAndEnabled) continue;
+            c.StartPhase = StartState.Started;
             try { c.OnStart(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
-        _pendingStart.RemoveAll(static c => !c.StartPending || c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.StartPhase != StartState.Queued || c.IsDestroyed);
     }
 
     internal void OnHierarchyActiveChanged(SceneObject obj, bool active)
@@ -287,7 +288,6 @@ public sealed class World : IDisposable
             catch (Exception ex) { Log.Exception(ex); }
         }
         c.SceneObject.Detach(c);
-        _started.Remove(c);
     }
 
     private void DestroyNow(SceneObject obj)
@@ -311,7 +311,6 @@ public sealed class World : IDisposable
             c.State = ComponentState.Destroyed;
             Routines.StopAll(c);
             Tweens.KillTarget(c);
-            _started.Remove(c);
             if (wasCreated)
             {
                 try { c.OnDestroy(); }
@@ -378,13 +377,14 @@ public sealed class World : IDisposable
     }
 
     /// <summary>
-    /// Sends quit to live components, then destroys everything, persistent objects too,
-    /// so that the next world starts from nothing.
+    /// Sends quit to live components (unless the app already quit), then destroys everything,
+    /// persistent objects too, so that the next world starts from nothing.
     /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        Application.Quit();
         for (var i = _roots.Count - 1; i >= 0; i--) QueueDestroy(_roots[i]);
         ProcessDestroys();
         _pendingCreation.Clear();

@@ -1,4 +1,5 @@
 using Forkway.Engine.Audio;
+using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Rendering;
 
 namespace Forkway.Engine.Core;
@@ -9,6 +10,8 @@ public sealed class WorldOptions
     /// <summary>The persistent data folder; null keeps everything in memory (tests).</summary>
     public string? DataFolder { get; init; }
     public bool LogToStderr { get; init; } = true;
+    /// <summary>Lowest severity echoed to stderr; the log file keeps every line.</summary>
+    public LogSeverity StderrThreshold { get; init; } = LogSeverity.Info;
     public int? Seed { get; init; }
     public bool DevelopmentBuild { get; init; }
     public int ScreenWidth { get; init; } = 1080;

@@ -25,7 +25,6 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame and renders it.</summary>
     public DrawList Tick(float? delta = null)
     {
-        World.Log.Pump();
         Input.SetPad(Pad);
         World.Tick(delta ?? Step);
         return World.Render();

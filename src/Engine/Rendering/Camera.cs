@@ -36,12 +36,7 @@ public sealed class Camera : Component
                Matrix3x2.CreateTranslation(screenWidth / 2f, screenHeight / 2f);
     }
 
-    public Vector2 ScreenToWorld(Vector2 screen, float screenWidth, float screenHeight)
-    {
-        Matrix3x2.Invert(WorldToScreen(screenWidth, screenHeight), out var inv);
-        return Vector2.Transform(screen, inv);
-    }
-
+    /// <summary>Where a world point lands in a screen of this size.</summary>
     public Vector2 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight) =>
         Vector2.Transform(new Vector2(world.X, world.Y), WorldToScreen(screenWidth, screenHeight));
 }

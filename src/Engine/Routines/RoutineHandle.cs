@@ -4,5 +4,4 @@ namespace Forkway.Engine.Routines;
 public readonly record struct RoutineHandle(int Index, int Generation)
 {
     public static readonly RoutineHandle None = new(-1, 0);
-    public bool IsValid => Index >= 0;
 }

@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
         public bool Alive;
         public Component? Owner;
         public string? Name;
+        public Type? RoutineType;
         public readonly Stack<IEnumerator> Stack = new();
         public WaitKind Wait;
         public float WaitUntilGame;
@@ -32,6 +33,7 @@ public sealed class RoutineScheduler
     private readonly List<RoutineHandle> _endOfFrame = new();
     private readonly List<int> _dead = new();
     private readonly Clock _clock;
+    private readonly IteratorMethods _iteratorMethods = new();
 
     // Clock times are float sums of frame steps: sixty steps of 1/60 s can land a hair below
     // 1 s, and a one-second wait would then end a frame late.
@@ -50,7 +52,8 @@ public sealed class RoutineScheduler
         slot.Generation++;
         slot.Alive = true;
         slot.Owner = owner;
-        slot.Name = name ?? TryName(routine);
+        slot.Name = name;
+        slot.RoutineType = routine.GetType();
         slot.Stack.Clear();
         slot.Stack.Push(routine);
         slot.StartedFrame = _clock.FrameCount;
@@ -69,12 +72,13 @@ public sealed class RoutineScheduler
         if (IsRunning(h)) Kill(h.Index);
     }
 
+    /// <summary>Stops the owner's routines started under <paramref name="name"/>, or started unnamed from an iterator method of that name.</summary>
     public void StopByName(Component owner, string name)
     {
         for (var i = _active.Count - 1; i >= 0; i--)
         {
             var s = _slots[_active[i]];
-            if (s.Alive && s.Owner == owner && s.Name == name) Kill(_active[i]);
+            if (s.Alive && s.Owner == owner && name == (s.Name ?? _iteratorMethods.Of(s.RoutineType!))) Kill(_active[i]);
         }
     }
 
@@ -229,17 +233,5 @@ public sealed class RoutineScheduler
     {
         _slots.Add(new Slot());
         return _slots.Count - 1;
-    }
-
-    private static string? TryName(IEnumerator routine)
-    {
-        // Compiler-made iterators are named "<Method>d__N"; that lets callers stop by method name.
-        var n = routine.GetType().Name;
-        if (n.Length > 2 && n[0] == '<')
-        {
-            var end = n.IndexOf('>');
-            if (end > 1) return n[1..end];
-        }
-        return null;
     }
 }

@@ -26,7 +26,6 @@ public sealed class SceneManager
     public event Action<string>? SceneLoaded;
 
     public void Register(string name, Action builder) => _builders[name] = builder;
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Starts loading a scene; a load already under way is replaced.</summary>
     public SceneLoadOperation LoadAsync(string name)

@@ -22,10 +22,6 @@ public static class TransformTweens
     public static Tween RotateTo(this Transform t, Vector3 eulerDegrees, float duration) =>
         Tweener.To(() => t.EulerAngles, e => t.EulerAngles = e, eulerDegrees, duration).ShortestWay().SetTarget(t);
 
-    /// <summary>Turns to local Euler angles (degrees), the shorter way round on each axis.</summary>
-    public static Tween LocalRotateTo(this Transform t, Vector3 eulerDegrees, float duration) =>
-        Tweener.To(() => t.LocalEulerAngles, e => t.LocalEulerAngles = e, eulerDegrees, duration).ShortestWay().SetTarget(t);
-
     public static Tween ScaleTo(this Transform t, Vector3 scale, float duration) =>
         Tweener.To(() => t.LocalScale, s => t.LocalScale = s, scale, duration).SetTarget(t);
 

@@ -78,8 +78,6 @@ public sealed class Canvas : Component, IScreenDrawable
         }
     }
     public RectTransform RectTransform => SceneObject.RectTransform;
-    /// <summary>Maps canvas units to play-area pixels.</summary>
-    public Matrix3x2 CanvasToScreenMatrix => _toScreen;
 
     /// <summary>The scale for a screen: the reference fitted by width and by height, blended on a log scale.</summary>
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
@@ -101,9 +99,6 @@ public sealed class Canvas : Component, IScreenDrawable
         UpdateScale();
         return new Vector2(canvas.X * _scale, _screenH - canvas.Y * _scale);
     }
-
-    /// <summary>Asks for the drawing order to be rebuilt (the hierarchy changes it on its own).</summary>
-    public void SetDirty() => _dirty = true;
 
     /// <summary>Brings scale, drawing order and layout up to date now, instead of at the end of the frame.</summary>
     public void UpdateLayout()

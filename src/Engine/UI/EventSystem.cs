@@ -71,13 +71,6 @@ public sealed class EventSystem
     /// <summary>The topmost raycast target under a play-area pixel, or null.</summary>
     public Graphic? Raycast(Vector2 screenPx) => RaycastTop(screenPx, out _, out _);
 
-    /// <summary>The object pressed by a pointer right now, or null.</summary>
-    public SceneObject? PressedObject(int pointerId = 0)
-    {
-        var st = FindState(pointerId);
-        return st is { Data.IsPressed: true } ? st.Data.PointerPress : null;
-    }
-
     public void ProcessInput(InputState input)
     {
         SortCanvases();

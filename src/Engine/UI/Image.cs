@@ -23,12 +23,6 @@ public sealed class Image : Graphic, ITweenFillTarget
     public float BorderScale { get; set; } = 1;
     public bool FillCenter { get; set; } = true;
 
-    /// <summary>Sizes the rect transform to the sprite's pixels.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite != null) RectTransform.Size = Sprite.Rect.Size;
-    }
-
     /// <summary>Appends the pieces this image draws now, in local units (for layout checks and tests).</summary>
     public void GetPieces(List<ImagePiece> into, float pixelsPerUnit = 1)
     {

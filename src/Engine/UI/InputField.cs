@@ -53,12 +53,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    public void SetTextWithoutNotify(string value)
-    {
-        _text = Limit(value ?? "");
-        _caret = Math.Min(_caret, _text.Length);
-    }
-
     public void Focus()
     {
         if (!IsInteractable) return;

@@ -17,9 +17,6 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutSource
     public abstract float PreferredWidth { get; }
     public abstract float PreferredHeight { get; }
 
-    /// <summary>Places the children now instead of at the end of the frame.</summary>
-    public void SetLayoutNow() => LayoutChildren();
-
     public virtual void LayoutSelf() { }
 
     public abstract void LayoutChildren();

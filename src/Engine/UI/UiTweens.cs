@@ -18,9 +18,4 @@ public static class UiTweens
     /// <summary>Slides the value, raising the slider's change event on the way.</summary>
     public static Tween ValueTo(this Slider slider, float value, float duration) =>
         Tweener.To(() => slider.Value, v => slider.Value = v, value, duration).SetTarget(slider);
-
-    /// <summary>Scrolls a list to a vertical position (1 top, 0 bottom).</summary>
-    public static Tween ScrollTo(this ScrollRect scroll, float verticalNormalized, float duration) =>
-        Tweener.To(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, verticalNormalized, duration)
-            .SetTarget(scroll);
 }

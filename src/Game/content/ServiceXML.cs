@@ -1,5 +1,6 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
+using Forkway.Services;
 
 namespace Forkway.Content;
 
@@ -29,7 +30,9 @@ public sealed class ServiceXML : Component
     private bool initialized;
     private bool subscribed;
 
-    public static ServiceXML? Instance { get; private set; }
+    private static ServiceXML? instance;
+
+    public static ServiceXML? Instance => instance;
 
     public List<Skin> GetAllSkins() => Ready.skins;
 
@@ -110,17 +113,7 @@ public sealed class ServiceXML : Component
         }
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreate() => KeepFirst.Claim(ref instance, this, surviveLoads: true);
 
     protected override void OnEnable()
     {
@@ -151,10 +144,7 @@ public sealed class ServiceXML : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        KeepFirst.Release(ref instance, this);
     }
 
     /// <summary>Parses every catalog, in a fixed order; runs once.</summary>

@@ -3,6 +3,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
 using Tallowby.Log.Authoring;
 using Tallowby.Log.Node;
 
@@ -34,7 +35,7 @@ public static class DevOverlay
         var root = new SceneObject("DevOverlay", ui: true);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var hud = root.AddComponent<HUDDelegate>();
-        hud.widgetsRoot = OverlayUi.Fill(root.Transform, "Widgets").RectTransform;
+        hud.widgetsRoot = UiKit.Fill(root.Transform, "Widgets").RectTransform;
         hud.rootNode = BuildCentre(root.Transform);
         hud.nodeTemplate = BuildNodeTemplate();
         hud.preferences = new AdditionalPreferences
@@ -51,7 +52,7 @@ public static class DevOverlay
     private static Button BuildOpenButton(Transform parent)
     {
         var button = OverlayUi.IconButton(parent, "OpenButton", "Gear", OverlayUi.Panel, OpenButtonSize);
-        OverlayUi.Place(button.SceneObject, OverlayUi.TopLeft, new Vector2(6, -6), new Vector2(OpenButtonSize, OpenButtonSize));
+        UiKit.Place(button.SceneObject, UiKit.TopLeft, new Vector2(6, -6), new Vector2(OpenButtonSize, OpenButtonSize));
         return button;
     }
 
@@ -60,9 +61,9 @@ public static class DevOverlay
     // raised on a holder, since node positions are reckoned from the centre's own anchored position.
     private static RectTransform BuildCentre(Transform parent)
     {
-        var ring = OverlayUi.Node(parent, "Ring", new Vector2(CentreSize, CentreSize));
+        var ring = UiKit.SizedNode(parent, "Ring", new Vector2(CentreSize, CentreSize));
         ring.RectTransform.AnchoredPosition = new Vector2(0, RingRise);
-        var centre = OverlayUi.Node(ring.Transform, "RootNode", new Vector2(CentreSize, CentreSize));
+        var centre = UiKit.SizedNode(ring.Transform, "RootNode", new Vector2(CentreSize, CentreSize));
         OverlayUi.Image(centre.Transform, "Backdrop", null, OverlayUi.Backdrop, new Vector2(4000, 4000)).RaycastTarget = true;
         var face = OverlayUi.Image(centre.Transform, "Face", "Circle", OverlayUi.Accent, new Vector2(CentreSize, CentreSize));
         face.RaycastTarget = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
+using Forkway.Services;
 
 namespace Tallowby.Log;
 
@@ -50,13 +51,7 @@ public sealed class HUDDelegate : Component
     protected override void OnCreate()
     {
         if (!World.Current.Application.IsDevelopmentBuild) SceneObject.SetActive(false);
-        if (instance != null && !instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!KeepFirst.Claim(ref instance, this, surviveLoads: true)) return;
         currentNodeInfo[0] = new Node(0, "Root", rootNodes);
         if (preferences.openBtn != null)
         {
@@ -76,8 +71,7 @@ public sealed class HUDDelegate : Component
     {
         if (hudRootAction != null && preferences.openBtn is { IsDestroyed: false } open) open.OnClick.RemoveListener(hudRootAction);
         if (backAction != null) backButton?.OnClick.RemoveListener(backAction);
-        if (instance != this) return;
-        instance = null;
+        if (!KeepFirst.Release(ref instance, this)) return;
         MenuOpened = null;
         ScreenOrientationRequest.Reset();
     }

@@ -22,9 +22,6 @@ public class HUDNode : Component
     public List<RootNode> includeNodes = new();
     public bool isActive;
 
-    /// <summary>The name the widget this node creates goes by.</summary>
-    public string? WidgetName => widgetTemplate == null ? null : widgetTemplate.Name + postfix;
-
     public virtual void OnToggle(bool isOn)
     {
         if (widgetTemplate == null) return;

@@ -102,16 +102,7 @@ public sealed partial class GameManager : Component
     private static UserConfig Profile => MainRoot.Instance?.userConfig
         ?? throw new InvalidOperationException("the run needs the player profile (MainRoot) to be running");
 
-    protected override void OnCreate()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-    }
+    protected override void OnCreate() => KeepFirst.Claim(ref instance, this, surviveLoads: false);
 
     protected override void OnStart()
     {
@@ -126,10 +117,9 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
+        if (!KeepFirst.Release(ref instance, this)) return;
         roadRightBtn?.OnClick.RemoveListener(RightPressed);
         roadLeftBtn?.OnClick.RemoveListener(LeftPressed);
-        instance = null;
     }
 
     /// <summary>Prepares a fresh road and an idle run, with the road controls out of play.</summary>
@@ -255,13 +245,7 @@ public sealed partial class GameManager : Component
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (hasFocus) return;
-        var profile = Profile;
-        var music = profile.isMusic ? 1 : 0;
-        var sound = profile.isSound ? 1 : 0;
-        ServiceCloudAnalytics.Instance?.LogEnableMusic(music);
-        ServiceCloudAnalytics.Instance?.LogEnableSound(sound);
-        ServiceGameMetrics.Instance?.LogEnableMusic(music);
-        ServiceGameMetrics.Instance?.LogEnableSound(sound);
+        FocusLossReport.Send(Profile);
         if (Time.TimeScale > 0 && TopBar.HasPauseSubscribers) TopBar.RaisePause();
     }
 

@@ -5,6 +5,7 @@ using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Ui;
 using Forkway.Screens.Shop;
+using Forkway.Services;
 
 namespace Forkway.Screens;
 
@@ -43,20 +44,9 @@ public sealed class FinishPopup : Component
     public static bool HasEventSubscribers =>
         completeOpen != null || defeatOpen != null || continueOpen != null || restartButtonClick != null;
 
-    protected override void OnCreate()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void OnCreate() => KeepFirst.Claim(ref instance, this, surviveLoads: false);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => KeepFirst.Release(ref instance, this);
 
     protected override void OnEnable()
     {

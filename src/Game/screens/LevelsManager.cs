@@ -52,13 +52,7 @@ public sealed class LevelsManager : Component
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (hasFocus) return;
-        var profile = MetaAccess.Profile;
-        var music = profile.isMusic ? 1 : 0;
-        var sound = profile.isSound ? 1 : 0;
-        ServiceCloudAnalytics.Instance?.LogEnableMusic(music);
-        ServiceCloudAnalytics.Instance?.LogEnableSound(sound);
-        ServiceGameMetrics.Instance?.LogEnableMusic(music);
-        ServiceGameMetrics.Instance?.LogEnableSound(sound);
+        FocusLossReport.Send(MetaAccess.Profile);
     }
 
     private void BackToMenu() => Preloader.Instance?.LoadNewScene("Menu");

@@ -7,6 +7,7 @@ using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Ui;
+using Forkway.Services;
 using Forkway.Util;
 
 namespace Forkway.Screens;
@@ -38,23 +39,16 @@ public sealed class Preloader : Component
 
     private RoutineHandle _loading = RoutineHandle.None;
 
-    public static Preloader? Instance { get; private set; }
+    private static Preloader? instance;
+
+    public static Preloader? Instance => instance;
 
     /// <summary>Every open panel's close handler; raised by a back press.</summary>
     public static event Action? BackButtonPressed;
 
     public static bool HasBackSubscribers => BackButtonPressed != null;
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreate() => KeepFirst.Claim(ref instance, this, surviveLoads: true);
 
     protected override void OnStart()
     {
@@ -70,7 +64,7 @@ public sealed class Preloader : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        KeepFirst.Release(ref instance, this);
     }
 
     /// <summary>Loads a scene behind the loading screen; the switch happens a few frames later.</summary>

@@ -5,6 +5,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Screens.Shell;
+using Forkway.Services;
 
 namespace Forkway.Screens;
 
@@ -46,15 +47,7 @@ public sealed class TopBar : Component
     /// <summary>Raises <see cref="Pause"/>; the run controller calls it when the app loses focus.</summary>
     public static void RaisePause() => Pause?.Invoke();
 
-    protected override void OnCreate()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void OnCreate() => KeepFirst.Claim(ref instance, this, surviveLoads: false);
 
     protected override void OnEnable()
     {
@@ -88,10 +81,7 @@ public sealed class TopBar : Component
         RenderHighScore();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => KeepFirst.Release(ref instance, this);
 
     /// <summary>A run starts from the menu or goes on after a continue: the run look.</summary>
     public void PlayerContinue()

@@ -9,32 +9,26 @@ namespace Forkway.Services;
 public abstract class AppService<T> : Component
     where T : AppService<T>
 {
-    public static T? Instance { get; private set; }
+    private static T? instance;
+
+    public static T? Instance => instance;
 
     /// <summary>True for the live instance; a duplicate that is being removed answers false.</summary>
     protected bool IsLiveInstance => ReferenceEquals(Instance, this);
 
     protected override void OnCreate()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (KeepFirst.Claim(ref instance, (T)this, surviveLoads: true))
         {
-            SceneObject.Destroy(SceneObject);
-            AfterKeepOrDestroy();
-            return;
+            OnBecameInstance();
         }
 
-        Instance = (T)this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
-        OnBecameInstance();
         AfterKeepOrDestroy();
     }
 
     protected override void OnDestroy()
     {
-        if (IsLiveInstance)
-        {
-            Instance = null;
-        }
+        KeepFirst.Release(ref instance, (T)this);
     }
 
     /// <summary>Runs once, on the copy that became the live instance.</summary>

@@ -15,7 +15,9 @@ public sealed class GameServices : Component
 
     private static Action? _connected;
 
-    public static GameServices? instance { get; private set; }
+    private static GameServices? live;
+
+    public static GameServices? instance => live;
 
     /// <summary>Raised once the player is signed in.</summary>
     public static event Action? OnGameServicesConnected
@@ -54,21 +56,12 @@ public sealed class GameServices : Component
 
     protected override void OnCreate()
     {
-        if (instance != null && !ReferenceEquals(instance, this) && !instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-        }
-        else
-        {
-            instance = this;
-            SceneObject.DontDestroyOnLoad(SceneObject);
-        }
-
+        KeepFirst.Claim(ref live, this, surviveLoads: true);
         ConnectToGameServices();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        KeepFirst.Release(ref live, this);
     }
 }

@@ -16,9 +16,6 @@ public sealed partial class ServiceAdMediation
     private bool _bannerRequestWaiting;
     private bool _bannerHeldForRun;
 
-    /// <summary>Whether the bottom banner was requested, is not hidden and is not waiting for a run to end.</summary>
-    public bool IsBannerVisible => _bannerRequested && !_bannerHidden && !_bannerRequestWaiting && !_bannerHeldForRun;
-
     public void CallRequestBanner()
     {
         _bannerRequested = true;

@@ -42,7 +42,7 @@ public sealed class BrokenContentTests
         File.WriteAllText(big, string.Concat(Enumerable.Repeat("// a comment that pads the file\n", 10_000)) + File.ReadAllText(big));
         using var data = new TempDataDir();
 
-        var (code, _, stderr) = ForkwayProcess.RunCopy(app.DllPath, Timeout, "--headless", "--frames", "300", "--data-dir", data.Path);
+        var (code, _, stderr) = ForkwayProcess.RunCopy(app.DllPath, Timeout, "--headless", "--frames", "300", "--data-dir", data.Path, "--verbose");
 
         Assert.Equal(0, code);
         Assert.Contains("RouteA000.route, line 3: expected 7 cells", stderr, StringComparison.Ordinal);

@@ -52,6 +52,22 @@ public class CommandLineTests
             Assert.Contains(o, stdout);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stderr_carries_info_lines_only_with_verbose_while_the_log_file_keeps_them_always(bool verbose)
+    {
+        using var data = new TempDataDir();
+        string[] args = ["--headless", "--frames", "300", "--data-dir", data.Path];
+
+        var (code, _, stderr) = ForkwayProcess.Run(Timeout, verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Equal(verbose, stderr.Contains("[Info] app: main menu ready", StringComparison.Ordinal));
+        Assert.Equal(verbose, stderr.Contains("[Info]", StringComparison.Ordinal));
+        Assert.Contains("[Info] app: main menu ready", File.ReadAllText(Path.Combine(data.Path, "forkway.log")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Headless_runs_the_showcase_creates_a_missing_data_folder_and_quits_cleanly()
     {

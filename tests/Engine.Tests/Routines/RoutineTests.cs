@@ -163,6 +163,29 @@ public sealed class RoutineTests : IDisposable
         Assert.Empty(_log);
     }
 
+    [Fact]
+    public void StartingAnUnnamedRoutineAllocatesNothingOnceTheSlotsExist()
+    {
+        var warm = new IEnumerator[8];
+        var measured = new IEnumerator[8];
+        for (var i = 0; i < warm.Length; i++) (warm[i], measured[i]) = (Idle(), Idle());
+        for (var i = 0; i < warm.Length; i++) _owner.StartRoutine(warm[i]);
+        _owner.StopRoutine(nameof(Idle));
+        _host.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < measured.Length; i++) _owner.StartRoutine(measured[i]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(measured.Length, _host.World.Routines.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    private static IEnumerator Idle()
+    {
+        while (true) yield return null;
+    }
+
     private IEnumerator Blink()
     {
         yield return new WaitForSeconds(0.1f);

@@ -16,6 +16,18 @@ public sealed class ServiceGameSaveTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_app_without_a_quit_request_still_saves_what_changed_since_the_last_frame()
+    {
+        using (var first = new AppHost(folder).Boot())
+        {
+            first.Profile.softCurrency = 4321;
+        }
+
+        using var second = new AppHost(folder).Boot();
+        Assert.Equal(4321, second.Profile.softCurrency);
+    }
+
+    [Fact]
     public void A_saved_profile_reads_back_as_an_equal_graph_in_the_next_session()
     {
         var claimed = new DateTime(2024, 3, 1, 17, 45, 12, DateTimeKind.Local);

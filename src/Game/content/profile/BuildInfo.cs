@@ -1,6 +1,7 @@
 using System.Globalization;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
+using Forkway.Services;
 
 namespace Forkway.Content;
 
@@ -25,25 +26,16 @@ public sealed class BuildInfo : Component
 
     protected override void OnCreate()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!KeepFirst.Claim(ref instance, this, surviveLoads: true))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
         applicationVersionTxt ??= GetComponent<Text>();
     }
 
     // The profile may have been read before this label existed; show what it holds now.
     protected override void OnStart() => SetText();
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => KeepFirst.Release(ref instance, this);
 }

@@ -1,5 +1,6 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
+using Forkway.Services;
 
 namespace Forkway.Content;
 
@@ -16,7 +17,9 @@ public sealed class MainRoot : Component
     private UserConfig? config;
     private ulong savedFingerprint;
 
-    public static MainRoot? Instance { get; private set; }
+    private static MainRoot? instance;
+
+    public static MainRoot? Instance => instance;
 
     /// <summary>The live profile. Reading it before the first frame loads it at once, so no caller sees it missing.</summary>
     public UserConfig userConfig
@@ -58,17 +61,7 @@ public sealed class MainRoot : Component
         save.Save(userConfig, FILE_USER_CONFIG);
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-
-        Instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void OnCreate() => KeepFirst.Claim(ref instance, this, surviveLoads: true);
 
     protected override void OnStart()
     {
@@ -116,10 +109,7 @@ public sealed class MainRoot : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        KeepFirst.Release(ref instance, this);
     }
 
     private UserConfig LoadProfile()

@@ -1,4 +1,5 @@
 using Forkway.Engine.Core;
+using Forkway.Services;
 
 namespace Forkway.Content;
 
@@ -62,24 +63,9 @@ public sealed class LevelsSave : Component
         }
     }
 
-    protected override void OnCreate()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => KeepFirst.Claim(ref instance, this, surviveLoads: false);
 
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => KeepFirst.Release(ref instance, this);
 
     private static int IndexOf(List<LevelModel> models, int level)
     {

@@ -1,6 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Storage;
+using Forkway.Services;
 
 namespace Forkway.Content;
 
@@ -24,7 +25,9 @@ public sealed class ServiceGameSave : Component
 
     private readonly Dictionary<string, SaveSlot> slots = new(StringComparer.Ordinal);
 
-    public static ServiceGameSave? Instance { get; private set; }
+    private static ServiceGameSave? instance;
+
+    public static ServiceGameSave? Instance => instance;
 
     /// <summary>What the last <see cref="Load"/> had to do to give a usable record.</summary>
     public SaveRecovery LastRecovery { get; private set; }
@@ -134,16 +137,7 @@ public sealed class ServiceGameSave : Component
 
     protected override void OnCreate()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-        }
-        else
-        {
-            Instance = this;
-            SceneObject.DontDestroyOnLoad(SceneObject);
-        }
-
+        KeepFirst.Claim(ref instance, this, surviveLoads: true);
         try
         {
             Folder.CreateDirectory(DIR);
@@ -159,10 +153,7 @@ public sealed class ServiceGameSave : Component
     {
         // Whatever is still being written must land before the app (or the test) goes away.
         Flush();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        KeepFirst.Release(ref instance, this);
     }
 
     private SaveSlot SlotOf(string fileName)

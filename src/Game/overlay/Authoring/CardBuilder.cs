@@ -2,6 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
 using Tallowby.Log.Widget;
 
 namespace Tallowby.Log.Authoring;
@@ -22,11 +23,11 @@ internal static class CardBuilder
     public static SceneObject Card(string name, string title, Vector2 size, Vector2 offset, out SceneObject body)
     {
         var t = OverlayUi.Template(name, size);
-        OverlayUi.Place(t, OverlayUi.Center, offset, size);
+        UiKit.Place(t, UiKit.Center, offset, size);
         OverlayUi.PanelBackground(t);
         var label = OverlayUi.Label(t.Transform, "Title", title, 40, OverlayUi.Ink, new Vector2(size.X - 200, TitleHeight), FontId.Bold, TextAlign.MiddleLeft);
-        OverlayUi.Place(label.SceneObject, OverlayUi.TopLeft, new Vector2(Padding, 0), new Vector2(size.X - 200, TitleHeight));
-        body = OverlayUi.Fill(t.Transform, "Body", Padding, Padding, Padding, TitleHeight);
+        UiKit.Place(label.SceneObject, UiKit.TopLeft, new Vector2(Padding, 0), new Vector2(size.X - 200, TitleHeight));
+        body = UiKit.Fill(t.Transform, "Body", Padding, Padding, Padding, TitleHeight);
         return t;
     }
 
@@ -34,7 +35,7 @@ internal static class CardBuilder
     public static void CloseButton(SceneObject card, HUDWidget widget)
     {
         var close = OverlayUi.IconButton(card.Transform, "Close", "Close", OverlayUi.Raised, 72);
-        OverlayUi.Place(close.SceneObject, OverlayUi.TopRight, new Vector2(-14, -12), new Vector2(72, 72));
+        UiKit.Place(close.SceneObject, UiKit.TopRight, new Vector2(-14, -12), new Vector2(72, 72));
         var wiring = close.SceneObject.AddComponent<WidgetCloseButton>();
         wiring.button = close;
         wiring.widget = widget;

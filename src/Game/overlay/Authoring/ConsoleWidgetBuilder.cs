@@ -3,6 +3,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
 using Tallowby.Log.Widget;
 
 namespace Tallowby.Log.Authoring;
@@ -51,18 +52,18 @@ internal static class ConsoleWidgetBuilder
     {
         var size = new Vector2(MetricWidgetBuilder.PillWidth, MetricWidgetBuilder.PillHeight);
         var face = OverlayUi.Image(root.Transform, "Minimized", "Pill", OverlayUi.Panel, size);
-        OverlayUi.Place(face.SceneObject, OverlayUi.TopRight, new Vector2(-Inset, MinimizedTop), size);
+        UiKit.Place(face.SceneObject, UiKit.TopRight, new Vector2(-Inset, MinimizedTop), size);
         console.previewBtn = OverlayUi.MakeButton(face);
         var caption = OverlayUi.Label(face.Transform, "Caption", "Log", 30, OverlayUi.Muted, new Vector2(70, size.Y), FontId.Regular, TextAlign.MiddleLeft);
-        OverlayUi.Place(caption.SceneObject, OverlayUi.Left, new Vector2(24, 0), new Vector2(70, size.Y));
+        UiKit.Place(caption.SceneObject, UiKit.Left, new Vector2(24, 0), new Vector2(70, size.Y));
         console.minErrorCountLabel = OverlayUi.Label(face.Transform, "Counts", "", 36, Color.White, new Vector2(size.X - 100, size.Y), FontId.Bold, TextAlign.MiddleRight);
-        OverlayUi.Place(console.minErrorCountLabel.SceneObject, OverlayUi.Right, new Vector2(-24, 0), new Vector2(size.X - 100, size.Y));
+        UiKit.Place(console.minErrorCountLabel.SceneObject, UiKit.Right, new Vector2(-24, 0), new Vector2(size.X - 100, size.Y));
         return face.SceneObject;
     }
 
     private static SceneObject BuildPreview(SceneObject root, ConsoleWidget console, out ConsoleDock dock)
     {
-        var view = OverlayUi.Node(root.Transform, "Preview", Vector2.Zero);
+        var view = UiKit.SizedNode(root.Transform, "Preview", Vector2.Zero);
         var rt = view.RectTransform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(1, 0);
@@ -74,20 +75,20 @@ internal static class ConsoleWidgetBuilder
         console.minimizePreBtn = HeaderButton(header, "Minimize", "Hide", 0, OverlayUi.Raised);
         console.fullscreenPreBtn = HeaderButton(header, "Fullscreen", "Full", 1, OverlayUi.Raised);
         console.previewClearBtn = HeaderButton(header, "Clear", "Clear", 2, OverlayUi.Danger);
-        dock = OverlayUi.Fill(view.Transform, "Dock", 20, 20, 20, HeaderHeight).AddComponent<ConsoleDock>();
+        dock = UiKit.Fill(view.Transform, "Dock", 20, 20, 20, HeaderHeight).AddComponent<ConsoleDock>();
         return view;
     }
 
     private static SceneObject BuildFullscreen(SceneObject root, ConsoleWidget console, out ConsoleDock dock)
     {
-        var view = OverlayUi.Fill(root.Transform, "Fullscreen", Inset, Inset, Inset, FullscreenTop);
+        var view = UiKit.Fill(root.Transform, "Fullscreen", Inset, Inset, Inset, FullscreenTop);
         OverlayUi.PanelBackground(view);
         var header = Header(view, "Console");
         console.minimizeFullBtn = HeaderButton(header, "Minimize", "Hide", 0, OverlayUi.Raised);
         console.previewFullBtn = HeaderButton(header, "Preview", "Small", 1, OverlayUi.Raised);
         console.fullscreenClearBtn = HeaderButton(header, "Clear", "Clear", 2, OverlayUi.Danger);
 
-        var filters = OverlayUi.Node(view.Transform, "Filters", Vector2.Zero);
+        var filters = UiKit.SizedNode(view.Transform, "Filters", Vector2.Zero);
         var frt = filters.RectTransform;
         frt.AnchorMin = new Vector2(0, 1);
         frt.AnchorMax = Vector2.One;
@@ -98,22 +99,22 @@ internal static class ConsoleWidgetBuilder
         console._fullscreenLogToggle = Filter(filters, "LogFilter", "Logs", colors.Log, 0, out console._fullscreenLogCountLabel);
         console._fullscreenWarningToggle = Filter(filters, "WarningFilter", "Warnings", colors.Warning, 1, out console._fullscreenWarningCountLabel);
         console._fullscreenErrorToggle = Filter(filters, "ErrorFilter", "Errors", colors.Error, 2, out console._fullscreenErrorCountLabel);
-        dock = OverlayUi.Fill(view.Transform, "Dock", 20, 20, 20, HeaderHeight + FilterHeight + 16).AddComponent<ConsoleDock>();
+        dock = UiKit.Fill(view.Transform, "Dock", 20, 20, 20, HeaderHeight + FilterHeight + 16).AddComponent<ConsoleDock>();
         return view;
     }
 
     // The list over the stack-trace box, with the scrollbar at the list's right.
     private static RectTransform BuildBody(SceneObject dock, ConsoleWidget console)
     {
-        var body = OverlayUi.Fill(dock.Transform, "Body");
+        var body = UiKit.Fill(dock.Transform, "Body");
 
-        var viewport = OverlayUi.Fill(body.Transform, "List", 0, TraceHeight + 14, ScrollbarWidth + 12, 0);
+        var viewport = UiKit.Fill(body.Transform, "List", 0, TraceHeight + 14, ScrollbarWidth + 12, 0);
         var hit = viewport.AddComponent<Image>();
         OverlayUi.Paint(hit, "RoundRect", new Color(0, 0, 0, 0.25f));
         // The pointer must land on the list between entries too, or dragging there would not scroll.
         hit.RaycastTarget = true;
         viewport.AddComponent<RectMask>();
-        var content = OverlayUi.Node(viewport.Transform, "Content", Vector2.Zero);
+        var content = UiKit.SizedNode(viewport.Transform, "Content", Vector2.Zero);
         var crt = content.RectTransform;
         crt.AnchorMin = new Vector2(0, 1);
         crt.AnchorMax = Vector2.One;
@@ -150,7 +151,7 @@ internal static class ConsoleWidgetBuilder
         scroll.VerticalScrollbar = bar;
         console.fullviewScrollbar = bar;
 
-        var trace = OverlayUi.Node(body.Transform, "Trace", Vector2.Zero);
+        var trace = UiKit.SizedNode(body.Transform, "Trace", Vector2.Zero);
         var rrt = trace.RectTransform;
         rrt.AnchorMin = Vector2.Zero;
         rrt.AnchorMax = new Vector2(1, 0);
@@ -158,7 +159,7 @@ internal static class ConsoleWidgetBuilder
         rrt.SizeDelta = new Vector2(0, TraceHeight);
         OverlayUi.Paint(trace.AddComponent<Image>(), "RoundRect", OverlayUi.Raised);
         trace.AddComponent<RectMask>();
-        var text = OverlayUi.Fill(trace.Transform, "StackTrace", 16, 10, 16, 10).AddComponent<Text>();
+        var text = UiKit.Fill(trace.Transform, "StackTrace", 16, 10, 16, 10).AddComponent<Text>();
         OverlayUi.Write(text, "", 26, OverlayUi.Muted, FontId.Regular, TextAlign.TopLeft);
         text.RichText = false;
         console._stackTraceField = text;
@@ -185,14 +186,14 @@ internal static class ConsoleWidgetBuilder
 
     private static SceneObject Header(SceneObject view, string title)
     {
-        var header = OverlayUi.Node(view.Transform, "Header", Vector2.Zero);
+        var header = UiKit.SizedNode(view.Transform, "Header", Vector2.Zero);
         var rt = header.RectTransform;
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = Vector2.One;
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(-40, HeaderHeight);
         var label = OverlayUi.Label(header.Transform, "Title", title, 50, OverlayUi.Ink, new Vector2(300, HeaderHeight), FontId.Bold, TextAlign.MiddleLeft);
-        OverlayUi.Place(label.SceneObject, OverlayUi.Left, Vector2.Zero, new Vector2(300, HeaderHeight));
+        UiKit.Place(label.SceneObject, UiKit.Left, Vector2.Zero, new Vector2(300, HeaderHeight));
         return header;
     }
 
@@ -201,7 +202,7 @@ internal static class ConsoleWidgetBuilder
     {
         var size = new Vector2(180, 80);
         var button = OverlayUi.TextButton(header.Transform, name, caption, color, size);
-        OverlayUi.Place(button.SceneObject, OverlayUi.Right, new Vector2(-index * (size.X + 16), 0), size);
+        UiKit.Place(button.SceneObject, UiKit.Right, new Vector2(-index * (size.X + 16), 0), size);
         return button;
     }
 
@@ -211,13 +212,13 @@ internal static class ConsoleWidgetBuilder
         var size = new Vector2(width, FilterHeight - 14);
         var face = OverlayUi.Image(row.Transform, name, "Pill", OverlayUi.Raised, size);
         face.RaycastTarget = true;
-        OverlayUi.Place(face.SceneObject, OverlayUi.Left, new Vector2(index * (width + 24), 0), size);
+        UiKit.Place(face.SceneObject, UiKit.Left, new Vector2(index * (width + 24), 0), size);
         var check = OverlayUi.Image(face.Transform, "Checkmark", "Pill", OverlayUi.Accent, Vector2.Zero);
         check.RectTransform().Stretch();
         var label = OverlayUi.Label(face.Transform, "Label", caption, 34, OverlayUi.Ink, new Vector2(180, size.Y), FontId.Bold, TextAlign.MiddleLeft);
-        OverlayUi.Place(label.SceneObject, OverlayUi.Left, new Vector2(26, 0), new Vector2(180, size.Y));
+        UiKit.Place(label.SceneObject, UiKit.Left, new Vector2(26, 0), new Vector2(180, size.Y));
         count = OverlayUi.Label(face.Transform, "Count", "0", 36, color, new Vector2(90, size.Y), FontId.Bold, TextAlign.MiddleRight);
-        OverlayUi.Place(count.SceneObject, OverlayUi.Right, new Vector2(-26, 0), new Vector2(90, size.Y));
+        UiKit.Place(count.SceneObject, UiKit.Right, new Vector2(-26, 0), new Vector2(90, size.Y));
         var toggle = face.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = face;
         toggle.Checkmark = check;

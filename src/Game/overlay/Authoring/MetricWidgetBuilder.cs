@@ -2,6 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
 using Tallowby.Log.Widget;
 
 namespace Tallowby.Log.Authoring;
@@ -54,7 +55,7 @@ internal static class MetricWidgetBuilder
         const float row = InfoRow;
         var size = new Vector2(PillWidth, InfoHeight);
         var t = OverlayUi.Template("ScreenInfo", size);
-        OverlayUi.Place(t, OverlayUi.TopLeft, new Vector2(Left, Slot(3)), size);
+        UiKit.Place(t, UiKit.TopLeft, new Vector2(Left, Slot(3)), size);
         OverlayUi.PanelBackground(t).RaycastTarget = false;
         var widget = t.AddComponent<ScreenInfoWidget>();
         widget._horizontalText = Row(t, 0, row, "Width");
@@ -70,13 +71,13 @@ internal static class MetricWidgetBuilder
     {
         var size = new Vector2(PillWidth, PillHeight);
         var t = OverlayUi.Template(name, size);
-        OverlayUi.Place(t, OverlayUi.TopLeft, new Vector2(Left, Slot(slot)), size);
+        UiKit.Place(t, UiKit.TopLeft, new Vector2(Left, Slot(slot)), size);
         var bg = t.AddComponent<Image>();
         OverlayUi.Paint(bg, "Pill", OverlayUi.Panel);
         var label = OverlayUi.Label(t.Transform, "Caption", caption, 30, OverlayUi.Muted, new Vector2(100, PillHeight), FontId.Regular, TextAlign.MiddleLeft);
-        OverlayUi.Place(label.SceneObject, OverlayUi.Left, new Vector2(24, 0), new Vector2(100, PillHeight));
+        UiKit.Place(label.SceneObject, UiKit.Left, new Vector2(24, 0), new Vector2(100, PillHeight));
         value = OverlayUi.Label(t.Transform, "Value", "", 38, OverlayUi.Ink, new Vector2(PillWidth - 110, PillHeight), FontId.Bold, TextAlign.MiddleRight);
-        OverlayUi.Place(value.SceneObject, OverlayUi.Right, new Vector2(-24, 0), new Vector2(PillWidth - 110, PillHeight));
+        UiKit.Place(value.SceneObject, UiKit.Right, new Vector2(-24, 0), new Vector2(PillWidth - 110, PillHeight));
         return t;
     }
 
@@ -84,9 +85,9 @@ internal static class MetricWidgetBuilder
     {
         var top = -10 - index * row;
         var label = OverlayUi.Label(panel.Transform, caption, caption, 24, OverlayUi.Muted, new Vector2(80, row), FontId.Regular, TextAlign.MiddleLeft);
-        OverlayUi.Place(label.SceneObject, OverlayUi.TopLeft, new Vector2(18, top), new Vector2(80, row));
+        UiKit.Place(label.SceneObject, UiKit.TopLeft, new Vector2(18, top), new Vector2(80, row));
         var value = OverlayUi.Label(panel.Transform, caption + "Value", "", 26, OverlayUi.Ink, new Vector2(190, row), FontId.Bold, TextAlign.MiddleRight);
-        OverlayUi.Place(value.SceneObject, OverlayUi.TopRight, new Vector2(-18, top), new Vector2(190, row));
+        UiKit.Place(value.SceneObject, UiKit.TopRight, new Vector2(-18, top), new Vector2(190, row));
         return value;
     }
 }

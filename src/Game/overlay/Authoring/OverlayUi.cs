@@ -3,6 +3,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
 
 namespace Tallowby.Log.Authoring;
 
@@ -22,14 +23,6 @@ internal static class OverlayUi
     public static readonly Color Danger = Color.Hex("#F2545B");
     public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.45f);
 
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 Left = new(0f, 0.5f);
-    public static readonly Vector2 Right = new(1f, 0.5f);
-
     /// <summary>A detached UI hierarchy root that nodes copy.</summary>
     public static SceneObject Template(string name, Vector2 size)
     {
@@ -38,40 +31,12 @@ internal static class OverlayUi
         return t;
     }
 
-    /// <summary>An empty UI object under <paramref name="parent"/>, centred; parented first, so under a template it stays inert.</summary>
-    public static SceneObject Node(Transform parent, string name, Vector2 size)
-    {
-        var o = new SceneObject(name, ui: true);
-        o.Transform.SetParent(parent, false);
-        o.RectTransform.SetAnchor(Center);
-        o.RectTransform.SizeDelta = size;
-        return o;
-    }
-
-    public static SceneObject Fill(Transform parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        var o = Node(parent, name, Vector2.Zero);
-        o.RectTransform.Stretch(left, bottom, right, top);
-        return o;
-    }
-
-    /// <summary>Anchors an object at a point of its parent, pivot on the same point.</summary>
-    public static RectTransform Place(SceneObject o, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rt = o.RectTransform;
-        rt.SetAnchor(anchor);
-        rt.Pivot = anchor;
-        rt.AnchoredPosition = offset;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
     public static Sprite? Sprite(string name) => World.Current.Sprites.Find(name);
 
     /// <summary>An image that lets the pointer through; nine-sliced when its sprite has borders.</summary>
     public static Image Image(Transform parent, string name, string? sprite, Color color, Vector2 size)
     {
-        var img = Node(parent, name, size).AddComponent<Image>();
+        var img = UiKit.SizedNode(parent, name, size).AddComponent<Image>();
         Paint(img, sprite, color);
         return img;
     }
@@ -87,7 +52,7 @@ internal static class OverlayUi
     public static Text Label(Transform parent, string name, string value, float fontSize, Color color, Vector2 size,
         FontId font = FontId.Bold, TextAlign align = TextAlign.MiddleCenter)
     {
-        var t = Node(parent, name, size).AddComponent<Text>();
+        var t = UiKit.SizedNode(parent, name, size).AddComponent<Text>();
         Write(t, value, fontSize, color, font, align);
         return t;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
+using Forkway.Scenes.Ui;
 using Tallowby.Log.Widget;
 
 namespace Tallowby.Log.Authoring;
@@ -57,7 +58,7 @@ internal static class VariablesWidgetBuilder
 
     private static SceneObject Row(SceneObject body, string name, int row)
     {
-        var entry = OverlayUi.Node(body.Transform, name, Vector2.Zero);
+        var entry = UiKit.SizedNode(body.Transform, name, Vector2.Zero);
         var rt = entry.RectTransform;
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = Vector2.One;
@@ -71,7 +72,7 @@ internal static class VariablesWidgetBuilder
     {
         var size = new Vector2(600, 44);
         var label = OverlayUi.Label(entry.Transform, "Title", caption, 28, OverlayUi.Muted, size, FontId.Regular, TextAlign.MiddleLeft);
-        OverlayUi.Place(label.SceneObject, OverlayUi.TopLeft, Vector2.Zero, size);
+        UiKit.Place(label.SceneObject, UiKit.TopLeft, Vector2.Zero, size);
         return label;
     }
 
@@ -79,7 +80,7 @@ internal static class VariablesWidgetBuilder
     {
         var size = new Vector2(width, 80);
         var field = OverlayUi.Input(entry.Transform, name, size);
-        OverlayUi.Place(field.SceneObject, OverlayUi.TopLeft, new Vector2(index * (width + 16), -52), size);
+        UiKit.Place(field.SceneObject, UiKit.TopLeft, new Vector2(index * (width + 16), -52), size);
         return field;
     }
 
@@ -87,7 +88,7 @@ internal static class VariablesWidgetBuilder
     {
         var size = new Vector2(170, 80);
         var button = OverlayUi.TextButton(entry.Transform, "Confirm", "Save", OverlayUi.Accent, size);
-        OverlayUi.Place(button.SceneObject, OverlayUi.TopRight, new Vector2(0, -52), size);
+        UiKit.Place(button.SceneObject, UiKit.TopRight, new Vector2(0, -52), size);
         return button;
     }
 }

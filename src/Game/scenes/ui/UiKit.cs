@@ -38,22 +38,32 @@ public static class UiKit
         return canvas;
     }
 
-    /// <summary>An empty UI object under <paramref name="parent"/>, centred, of the given size.</summary>
-    public static SceneObject Node(Transform parent, string name, Vector2 size = default)
+    /// <summary>An empty UI object under <paramref name="parent"/>, centred, of the given size (100 by 100 when none is given).</summary>
+    public static SceneObject Node(Transform parent, string name, Vector2 size = default) =>
+        SizedNode(parent, name, size == default ? new Vector2(100, 100) : size);
+
+    /// <summary>
+    /// An empty UI object under <paramref name="parent"/>, centred, of exactly <paramref name="size"/>
+    /// (zero too); parented first, so under a template it stays inert.
+    /// </summary>
+    public static SceneObject SizedNode(Transform parent, string name, Vector2 size)
     {
         var o = new SceneObject(name, ui: true);
         o.Transform.SetParent(parent, false);
         var rt = o.RectTransform;
         rt.SetAnchor(Center);
-        rt.SizeDelta = size == default ? new Vector2(100, 100) : size;
+        rt.SizeDelta = size;
         return o;
     }
 
     /// <summary>An empty UI object stretched over its parent (with insets).</summary>
-    public static SceneObject Fill(Transform parent, string name, float inset = 0f)
+    public static SceneObject Fill(Transform parent, string name, float inset = 0f) => Fill(parent, name, inset, inset, inset, inset);
+
+    /// <summary>An empty UI object stretched over its parent, each side inset on its own.</summary>
+    public static SceneObject Fill(Transform parent, string name, float left, float bottom, float right, float top)
     {
         var o = Node(parent, name);
-        o.RectTransform.Stretch(inset, inset, inset, inset);
+        o.RectTransform.Stretch(left, bottom, right, top);
         return o;
     }
 

@@ -1,6 +1,7 @@
 using Forkway.Content;
 using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
+using Forkway.Services;
 
 namespace Forkway.Screens;
 
@@ -57,14 +58,11 @@ public sealed class CSSoundManager : Component
 
     protected override void OnCreate()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!KeepFirst.Claim(ref instance, this, surviveLoads: true))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
         if (SoundAudioSources.Length == 0 && MusicAudioSources.Length == 0)
         {
             GameSounds.AddSources(this);
@@ -83,13 +81,7 @@ public sealed class CSSoundManager : Component
         SetVolumeSound(profile is null || profile.isSound ? 1f : 0f);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => KeepFirst.Release(ref instance, this);
 
     private static void PlayLooping(AudioSource source)
     {

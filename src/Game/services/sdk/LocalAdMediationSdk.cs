@@ -50,7 +50,6 @@ public sealed partial class LocalAdMediationSdk : IAdMediationSdk
     public string? UserId { get; private set; }
     public bool ClientSideCallbacks { get; private set; }
     public bool IsPaused { get; private set; }
-    public IReadOnlyCollection<AdUnit> InitialisedUnits => _units;
 
     /// <summary>Load requests that started a load (a request while one is under way or ready adds nothing).</summary>
     public int InterstitialLoadsStarted { get; private set; }

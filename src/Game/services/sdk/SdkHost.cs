@@ -16,9 +16,6 @@ public sealed class SdkHost : Component
 
     public MainThreadDispatcher Dispatcher { get; } = new();
 
-    /// <summary>Timers waiting to fire.</summary>
-    public int PendingTimers => _timers.Count;
-
     /// <summary>
     /// Runs <paramref name="action"/> on the main thread after <paramref name="realSeconds"/> of
     /// real time (at the earliest in the next update, never inside this call). Pass a cached

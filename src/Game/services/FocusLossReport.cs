@@ -1,0 +1,17 @@
+using Forkway.Content;
+
+namespace Forkway.Services;
+
+/// <summary>What the analytics services hear when the window loses focus: the sound and music switches.</summary>
+public static class FocusLossReport
+{
+    public static void Send(UserConfig profile)
+    {
+        var music = profile.isMusic ? 1 : 0;
+        var sound = profile.isSound ? 1 : 0;
+        ServiceCloudAnalytics.Instance?.LogEnableMusic(music);
+        ServiceCloudAnalytics.Instance?.LogEnableSound(sound);
+        ServiceGameMetrics.Instance?.LogEnableMusic(music);
+        ServiceGameMetrics.Instance?.LogEnableSound(sound);
+    }
+}
