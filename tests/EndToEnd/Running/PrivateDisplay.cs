@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Forkway.Tests.Running;
 
@@ -39,7 +40,10 @@ internal static class PrivateDisplay
             {
                 _server = server;
                 _number = number;
+                // Games started from here read the managed environment; a window the test process
+                // opens itself goes through SDL, which reads the process's own.
                 Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+                _ = setenv("DISPLAY", $":{number}", 1);
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
                 return true;
             }
@@ -49,6 +53,9 @@ internal static class PrivateDisplay
         reason = "Xvfb did not start on any free display";
         return false;
     }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
 
     private static bool WaitForSocket(int number, Process server)
     {
