@@ -28,6 +28,7 @@ public sealed class DesktopHost : Game
     private bool _toggleFullScreen;
     private (int Width, int Height) _windowedSize;
     private string? _screenshotRequest;
+    private readonly FrameStep _step = new();
 
     public DesktopHost(DesktopOptions options)
     {
@@ -100,7 +101,9 @@ public sealed class DesktopHost : Game
         var pp = GraphicsDevice.PresentationParameters;
         _input!.Pump(_area, pp.BackBufferWidth, pp.BackBufferHeight);
         world.Log.Pump();
-        world.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        var step = _step.Next(gameTime.ElapsedGameTime.TotalSeconds);
+        if (_options.Tick is { } tick) tick(world, step);
+        else world.Tick(step);
         if (world.Application.QuitRequested) Exit();
         base.Update(gameTime);
     }

@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public required Action<World> Boot { get; init; }
     /// <summary>Runs at the start of every frame, before the input is pumped and the world ticks: tools queue their own input here.</summary>
     public Action<World>? BeforeFrame { get; init; }
+    /// <summary>Runs the world's frame in place of one plain tick of the frame's step: a replay ticks its recorded steps, faster or not at all.</summary>
+    public Action<World, float>? Tick { get; init; }
 }
 
 /// <summary>What the desktop backend provides to the world it hosts.</summary>

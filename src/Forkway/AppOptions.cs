@@ -22,4 +22,6 @@ public sealed record AppOptions
     public int? Soak { get; init; }
     /// <summary>Folder for the tour's screenshots (null: no tour).</summary>
     public string? Tour { get; init; }
+    /// <summary>A replay file to play back (null: play normally).</summary>
+    public string? Replay { get; init; }
 }

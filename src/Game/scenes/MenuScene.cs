@@ -1,5 +1,5 @@
-using Forkway.Engine;
 using System.Numerics;
+using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Scenes.Screens;

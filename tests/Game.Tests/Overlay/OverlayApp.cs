@@ -5,8 +5,8 @@ using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Tests.Content;
-using Tallowby.Log;
 using Forkway.Tests.Support;
+using Tallowby.Log;
 
 namespace Forkway.Tests.Overlay;
 

@@ -1,5 +1,5 @@
-using Forkway.Engine;
 using Forkway.Content;
+using Forkway.Engine;
 using Forkway.Engine.UI;
 
 namespace Forkway.Screens.Shell;
