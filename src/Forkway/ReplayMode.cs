@@ -19,29 +19,12 @@ public static class ReplayMode
     public static int Run(AppOptions app)
     {
         var contentRoot = new WorldOptions().ContentRoot;
-        if (Load(app.Replay!, contentRoot, out var replay) is { } refusal)
+        if (ReplayFile.Load(app.Replay!, contentRoot, out var replay) is { } refusal)
         {
             Console.Error.WriteLine($"forkway: cannot play the replay '{app.Replay}': {refusal}");
             return ExitCodes.StartFailed;
         }
         return app.Headless ? Headless(app, replay!) : Window(app, replay!);
-    }
-
-    /// <summary>Reads and checks a replay file; the reason it cannot be played, or null.</summary>
-    public static string? Load(string path, string contentRoot, out RunReplay? replay)
-    {
-        replay = null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ex.Message; }
-        try { replay = ReplayCodec.Read(bytes); }
-        catch (ReplayFormatException ex) { return ex.Message; }
-        if (replay.GameVersion != AppInfo.DefaultVersion)
-            return $"it was recorded with Forkway {replay.GameVersion}, and this is Forkway {AppInfo.DefaultVersion}";
-        var content = ContentFingerprint.Of(contentRoot);
-        if (!replay.Content.AsSpan().SequenceEqual(content))
-            return $"it was recorded with other game content (content {ContentFingerprint.Short(replay.Content)}, this game has {ContentFingerprint.Short(content)})";
-        return null;
     }
 
     private static int Headless(AppOptions app, RunReplay replay)

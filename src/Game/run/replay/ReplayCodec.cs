@@ -57,7 +57,7 @@ public static class ReplayCodec
         {
             if (tap.Frame < previous) throw new ArgumentException("presses go in frame order");
             w.VarInt(tap.Frame - previous);
-            w.Byte((byte)((tap.Right ? 1 : 0) | (tap.DuringUpdate ? 2 : 0)));
+            w.Byte(tap.Right ? (byte)1 : (byte)0);
             previous = tap.Frame;
         }
         w.Bytes(Checksum(w.Written));
@@ -103,8 +103,8 @@ public static class ReplayCodec
         {
             frame = checked(frame + r.VarInt());
             var flags = r.Byte();
-            if (flags > 3 || frame > frames + 1) throw new ReplayFormatException($"press {i + 1} of the replay is out of range");
-            taps.Add(new ReplayTap(frame, (flags & 1) != 0, (flags & 2) != 0));
+            if (flags > 1 || frame > frames + 1) throw new ReplayFormatException($"press {i + 1} of the replay is out of range");
+            taps.Add(new ReplayTap(frame, flags == 1));
         }
         if (!r.AtEnd) throw new ReplayFormatException("the replay has bytes after its last press");
         return new RunReplay
@@ -179,7 +179,8 @@ public static class ReplayCodec
     private static float CheckStep(float step) =>
         step > 0 && step <= Clock.MaxDelta ? step : throw new ReplayFormatException("a frame step of the replay is out of range");
 
-    private static StepKind KindOf(List<float> steps)
+    /// <summary>The most compact way these steps can be kept.</summary>
+    public static StepKind KindOf(IReadOnlyList<float> steps)
     {
         var same = true;
         var units = true;

@@ -1,6 +1,5 @@
 using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Engine.Input;
 using Forkway.Screens;
 
 namespace Forkway.Run.Replay;
@@ -8,7 +7,7 @@ namespace Forkway.Run.Replay;
 /// <summary>
 /// Plays a recorded run in a world whose run scene is loaded: it restores what the road was laid
 /// from, starts the run through the menu's start button, and then runs the recorded frames one
-/// by one with their steps, pressing the road buttons where the recording did. The run's own
+/// by one with their steps, pressing the road buttons just before the frame each press belongs to. The run's own
 /// recorder notes how the run ends, which is compared with the file.
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
@@ -81,29 +80,17 @@ public sealed class ReplayPlayer : IDisposable
         if (Done) return;
         var frame = Frame + 1;
         var run = GameManager.instance;
-        var heldRight = false;
-        var heldLeft = false;
         var taps = _replay.Taps;
         while (_tap < taps.Count && taps[_tap].Frame <= frame)
         {
             var tap = taps[_tap++];
             if (tap.Frame < frame || run == null) continue;
-            if (tap.DuringUpdate)
-            {
-                // A key read in the update pass: give the same key, so the press lands at the same point of the frame.
-                var key = tap.Right ? Key.Right : Key.Left;
-                _world.Input.QueueKeyDown(key);
-                if (tap.Right) heldRight = true;
-                else heldLeft = true;
-            }
-            else if (tap.Right) run.RightPressed();
+            if (tap.Right) run.RightPressed();
             else run.LeftPressed();
         }
         var step = NextStep;
         Frame = frame;
         tick(step);
-        if (heldRight) _world.Input.QueueKeyUp(Key.Right);
-        if (heldLeft) _world.Input.QueueKeyUp(Key.Left);
     }
 
     public void Dispose()

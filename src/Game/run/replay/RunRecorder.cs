@@ -10,10 +10,6 @@ namespace Forkway.Run.Replay;
 /// still (a pause) are left out. A continue after the end is not recorded: the replay ends
 /// where the run first ended.
 /// </summary>
-/// <remarks>
-/// It must update before the components that read keys (it sits before <see cref="RunKeys"/>),
-/// so that it can tell a press from a key in the update pass from one that came before it.
-/// </remarks>
 public sealed class RunRecorder : Component
 {
     public const int ExpectedFrames = 8192;
@@ -101,14 +97,10 @@ public sealed class RunRecorder : Component
     {
         if (!_recording) return;
         var frame = Time.FrameCount;
-        if (_lateFrame == frame)
-        {
-            _taps.Add(new ReplayTap(_frames + 1, right, DuringUpdate: false));
-            return;
-        }
-        Count();
-        var inThisFrame = _countedFrame == frame;
-        _taps.Add(new ReplayTap(inThisFrame ? _frames : _frames + 1, right, DuringUpdate: _updatedFrame == frame));
+        // After this frame's late updates (a call between frames) the press belongs to the next
+        // frame; inside a frame, to that frame, or to the next one if game time stands still in it.
+        if (_lateFrame != frame) Count();
+        _taps.Add(new ReplayTap(_lateFrame != frame && _countedFrame == frame ? _frames : _frames + 1, right));
     }
 
     private void OnRunEnded(GameManager run, string how)

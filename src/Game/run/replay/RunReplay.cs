@@ -39,8 +39,7 @@ public sealed record RunStartState
 }
 
 /// <summary>
-/// A road-button press in run frame <see cref="Frame"/> (1 = the first frame of the run).
-/// A press <see cref="DuringUpdate"/> came from a key read in the frame's update pass; the
-/// others came before it (a tap, or a call between two frames).
+/// A road-button press that belongs to run frame <see cref="Frame"/> (1 = the first frame of the
+/// run): a tap or key of that frame, or a call made between the frame before and that one.
 /// </summary>
-public readonly record struct ReplayTap(int Frame, bool Right, bool DuringUpdate);
+public readonly record struct ReplayTap(int Frame, bool Right);
