@@ -39,6 +39,8 @@ public sealed class RunRecorder : Component
 
     protected override void OnEnable()
     {
+        // Hashing the content reads some sixty files: done while the scene loads, not when a run ends.
+        ContentFingerprint.Of(World.Current.Options.ContentRoot);
         GameManager.RoadPreparing += OnRoadPreparing;
         GameManager.RoadPrepared += OnRoadPrepared;
         GameManager.RunStarting += OnRunStarting;
