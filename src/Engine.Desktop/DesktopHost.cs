@@ -9,7 +9,8 @@ namespace Forkway.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a real window: one tick and one draw per frame at the real (clamped)
-/// frame time. The window opens portrait and may be resized or made full screen (F11,
+/// frame time, rounded to whole tenths of a millisecond (<see cref="FrameStep"/>) so that a
+/// recorded run can play back to the bit. The window opens portrait and may be resized or made full screen (F11,
 /// Alt+Enter); the play area keeps 9:16 inside it and is what the world sees as its screen.
 /// </summary>
 public sealed class DesktopHost : Game
