@@ -43,7 +43,8 @@ public static class ReplayMode
             }
             using var player = new ReplayPlayer(host.World, replay);
             player.Begin();
-            while (!player.Done) player.PlayFrame(step => host.Tick(step));
+            Action<float> tick = step => host.Tick(step);
+            while (!player.Done) player.PlayFrame(tick);
             played = player.Played;
             difference = player.Difference;
         }

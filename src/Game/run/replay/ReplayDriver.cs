@@ -17,6 +17,7 @@ public sealed class ReplayDriver : IDisposable
 
     private readonly World _world;
     private readonly ReplayPlayer _player;
+    private readonly Action<float> _tick;
     private ReplayHint? _hint;
     private float _budget;
     private bool _endShown;
@@ -25,6 +26,7 @@ public sealed class ReplayDriver : IDisposable
     {
         _world = world;
         _player = new ReplayPlayer(world, replay);
+        _tick = world.Tick;
     }
 
     public ReplayPlayer Player => _player;
@@ -67,7 +69,7 @@ public sealed class ReplayDriver : IDisposable
         for (var n = 0; n < MaxFramesPerTick && !_player.Done && _budget >= _player.NextStep; n++)
         {
             _budget -= _player.NextStep;
-            _player.PlayFrame(_world.Tick);
+            _player.PlayFrame(_tick);
         }
         // Behind by more than a burst: drop the backlog rather than race to catch up.
         if (_budget > _player.NextStep * MaxFramesPerTick) _budget = 0;

@@ -52,7 +52,8 @@ internal sealed class ReplayApp : IDisposable
     {
         var player = new ReplayPlayer(World, replay);
         player.Begin();
-        while (!player.Done) player.PlayFrame(step => Host.Tick(step));
+        Action<float> tick = step => Host.Tick(step);
+        while (!player.Done) player.PlayFrame(tick);
         player.Dispose();
         return player;
     }
