@@ -121,7 +121,7 @@ public sealed partial class AppCommand
                 r.AddError($"--soak plays its own runs and cannot be combined with {other}");
             else if (FirstGiven(r, _tour, _screenshot, _showcase, _frames) is { } clash)
                 r.AddError($"--tour opens its own screens and cannot be combined with {clash}");
-            else if (FirstGiven(r, _replay, _soak, _tour, _showcase, _seed) is { } mixed)
+            else if (FirstGiven(r, _replay, _soak, _tour, _showcase, _seed, _dataDir) is { } mixed)
                 r.AddError($"--replay plays a recorded run and cannot be combined with {mixed}");
             else if (Given(r, _replay) && Given(r, _headless) && Given(r, _frames))
                 r.AddError("--replay with --headless plays the whole run and cannot be combined with --frames");

@@ -88,6 +88,7 @@ public partial class ReplayCommandTests
     [InlineData("--tour", "shots")]
     [InlineData("--showcase", null)]
     [InlineData("--seed", "3")]
+    [InlineData("--data-dir", "somewhere")]
     public void A_replay_refuses_options_that_would_be_ignored(string option, string? value)
     {
         var args = new List<string> { "--replay", "x.fwreplay", option };

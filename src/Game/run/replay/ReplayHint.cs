@@ -42,6 +42,7 @@ public sealed class ReplayHint : Component
     public void ShowEnded(int score)
     {
         state.Value = Loc.Format("replay.ended", score);
+        keys.Value = Loc.Get("replay.hint_ended");
         UiKit.Place(SceneObject, UiKit.Bottom, EndPlace, Size);
     }
 }
