@@ -9,8 +9,9 @@ namespace Forkway.Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a real window: one tick and one draw per frame at the real (clamped)
-/// frame time, paced by a <see cref="FramePacer"/>: at most the refresh rate, slowly in the
-/// background, nothing drawn while minimized. The window opens portrait and may be resized or made full screen (F11,
+/// frame time, rounded to whole tenths of a millisecond (<see cref="FrameStep"/>) so that a
+/// recorded run can play back to the bit, and paced by a <see cref="FramePacer"/>: at most the
+/// refresh rate, slowly in the background, nothing drawn while minimized. The window opens portrait and may be resized or made full screen (F11,
 /// Alt+Enter); the play area keeps 9:16 inside it and is what the world sees as its screen.
 /// </summary>
 public sealed class DesktopHost : Game
@@ -33,6 +34,7 @@ public sealed class DesktopHost : Game
     private SdlWindowState? _windowState;
     private FramePacer? _pacer;
     private bool _firstPresented;
+    private readonly FrameStep _step = new();
 
     public DesktopHost(DesktopOptions options)
     {
@@ -122,7 +124,9 @@ public sealed class DesktopHost : Game
         _options.BeforeFrame?.Invoke(world);
         var pp = GraphicsDevice.PresentationParameters;
         _input!.Pump(_area, pp.BackBufferWidth, pp.BackBufferHeight);
-        world.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        var step = _step.Next(gameTime.ElapsedGameTime.TotalSeconds);
+        if (_options.Tick is { } tick) tick(world, step);
+        else world.Tick(step);
         if (world.Application.QuitRequested) Exit();
         base.Update(gameTime);
     }

@@ -35,6 +35,8 @@ public sealed class DesktopOptions
     public Action<World>? BeforeFrame { get; init; }
     /// <summary>Runs once, right after the first frame was presented on screen.</summary>
     public Action<World>? FirstFramePresented { get; init; }
+    /// <summary>Runs the world's frame in place of one plain tick of the frame's step: a replay ticks its recorded steps, faster or not at all.</summary>
+    public Action<World, float>? Tick { get; init; }
 }
 
 /// <summary>What the desktop backend provides to the world it hosts.</summary>

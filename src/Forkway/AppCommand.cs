@@ -77,6 +77,12 @@ public sealed partial class AppCommand
         HelpName = "STEPS",
     };
 
+    private readonly Option<string> _replay = new("--replay")
+    {
+        Description = "Play back a recorded run (in the window, or with --headless check that it ends as recorded)",
+        HelpName = "FILE",
+    };
+
     public AppCommand()
     {
         Root = new RootCommand("Forkway: pick the free branch at every fork before your car gets there.");
@@ -106,6 +112,11 @@ public sealed partial class AppCommand
         {
             if (PadScript.Parse(r.GetValueOrDefault<string>() ?? "", out var error) == null) r.AddError($"--pad-script: {error}");
         });
+        Root.Options.Add(_replay);
+        _replay.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--replay expects a file name");
+        });
         _lang.Validators.Add(r =>
         {
             // The code names a file under content/lang, so only a plain language tag is accepted.
@@ -134,6 +145,10 @@ public sealed partial class AppCommand
                 r.AddError("--pad-script needs --dev and a window");
             else if (FirstGiven(r, _tour, _screenshot, _showcase, _frames) is { } clash)
                 r.AddError($"--tour opens its own screens and cannot be combined with {clash}");
+            else if (FirstGiven(r, _replay, _soak, _tour, _showcase, _seed, _dataDir) is { } mixed)
+                r.AddError($"--replay plays a recorded run and cannot be combined with {mixed}");
+            else if (Given(r, _replay) && Given(r, _headless) && Given(r, _frames))
+                r.AddError("--replay with --headless plays the whole run and cannot be combined with --frames");
         });
         Root.SetAction(r => Launcher.Run(Bind(r)));
     }
@@ -171,6 +186,7 @@ public sealed partial class AppCommand
         Soak = r.GetValue(_soak),
         Tour = r.GetValue(_tour) is { } tour ? Path.GetFullPath(tour) : null,
         PadScript = r.GetValue(_padScript) is { } pad ? PadScript.Parse(pad, out _) : null,
+        Replay = r.GetValue(_replay) is { } replay ? Path.GetFullPath(replay) : null,
     };
 
     private static bool Given(CommandResult r, Option option) => r.GetResult(option) is { Implicit: false };

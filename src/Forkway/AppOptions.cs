@@ -28,4 +28,6 @@ public sealed record AppOptions
     public string? Tour { get; init; }
     /// <summary>A virtual gamepad's script for the window (developer builds only; null: none).</summary>
     public PadScript? PadScript { get; init; }
+    /// <summary>A replay file to play back (null: play normally).</summary>
+    public string? Replay { get; init; }
 }

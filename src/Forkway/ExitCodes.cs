@@ -11,4 +11,6 @@ public static class ExitCodes
     public const int SoakFailed = 3;
     /// <summary>The tour could not open every screen.</summary>
     public const int TourIncomplete = 4;
+    /// <summary>A replay played headless did not end as it was recorded.</summary>
+    public const int ReplayDiffers = 5;
 }

@@ -8,6 +8,8 @@ public static class Launcher
     public static int Run(AppOptions options)
     {
         AdFills.Apply(options.Ads, options.AdsFail);
+        // A replay never touches the data folder: it plays on a profile of its own in memory.
+        if (options.Replay != null) return ReplayMode.Run(options);
         // The soak and the tour touch a data folder only when one is named.
         if ((options.Soak == null && options.Tour == null) || options.DataDirGiven)
         {

@@ -17,7 +17,10 @@ public sealed class AppInfo
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
-    public string Version { get; set; } = "1.0.0";
+    /// <summary>The version a world reports unless the app sets another; replays record it.</summary>
+    public const string DefaultVersion = "1.0.0";
+
+    public string Version { get; set; } = DefaultVersion;
     public string Identifier { get; set; } = "com.forkway.game";
 
     /// <summary>Replaces how links are opened (tests record them instead).</summary>

@@ -19,9 +19,17 @@ public sealed partial class GameManager
     public static readonly Color DimmedMarker = new(1, 1, 1, 0.5f);
     public static readonly Color ClearOverlay = new(1, 1, 1, 0);
 
-    public void RightPressed() => Pressed(rightBtnTrail, rightWrongImage);
+    public void RightPressed()
+    {
+        RoadButtonPressed?.Invoke(this, true);
+        Pressed(rightBtnTrail, rightWrongImage);
+    }
 
-    public void LeftPressed() => Pressed(leftBtnTrail, leftWrongImage);
+    public void LeftPressed()
+    {
+        RoadButtonPressed?.Invoke(this, false);
+        Pressed(leftBtnTrail, leftWrongImage);
+    }
 
     /// <summary>The correct tap: the car gets this tile's branch, the road moves on one tile.</summary>
     public void SetRoadButton()

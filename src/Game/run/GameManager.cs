@@ -125,6 +125,7 @@ public sealed partial class GameManager : Component
     /// <summary>Prepares a fresh road and an idle run, with the road controls out of play.</summary>
     public void InitGame()
     {
+        RoadPreparing?.Invoke(this);
         ClearPath();
         score = 0;
         generatedSquares = 0;
@@ -153,11 +154,13 @@ public sealed partial class GameManager : Component
         gameStarted = false;
         tutorialAnimation.SceneObject.SetActive(false);
         HideRunLabels();
+        RoadPrepared?.Invoke(this);
     }
 
     /// <summary>Starts the prepared run: the car sets off, the bar runs, and a new player gets the guidance.</summary>
     public void StartGame()
     {
+        RunStarting?.Invoke(this);
         // One continue per run, whichever way the player came back to the menu.
         FinishPopup.isContinue = false;
         car.distance = CarStartDistance;
@@ -217,6 +220,7 @@ public sealed partial class GameManager : Component
         ServiceGameMetrics.Instance?.LogLevelFail(spriteLevel.level, how);
         ServiceCloudAnalytics.Instance?.LogLevelFail(score, how);
         gameStarted = false;
+        RunEnded?.Invoke(this, how);
     }
 
     /// <summary>Resumes an ended run: the car re-drives the last completed tile and arrives at the same fork.</summary>

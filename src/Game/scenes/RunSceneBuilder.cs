@@ -24,6 +24,7 @@ public static class RunSceneBuilder
         var runObject = new SceneObject("GameManager");
         runObject.Transform.SetParent(worldRoot, worldPositionStays: false);
         var run = runObject.AddComponent<GameManager>();
+        runObject.AddComponent<Forkway.Run.Replay.RunRecorder>();
         runObject.AddComponent<RunKeys>();
 
         run.car = car;

@@ -57,13 +57,13 @@ public sealed class RoadTests
 
     /// <summary>
     /// Seeds whose road bends back so that a level-up corridor reaches the cells of passed tiles
-    /// still on the board (after 19, 23 and 81 taps): those tiles go early, the one the car
-    /// drives stays, and no two tiles ever share a cell.
+    /// still on the board: those tiles go early, the one the car drives stays, and no two tiles
+    /// ever share a cell.
     /// </summary>
     [Theory]
-    [InlineData(10, true, 30)]
-    [InlineData(36, false, 30)]
-    [InlineData(104, true, 90)]
+    [InlineData(60, true, 30)]
+    [InlineData(436, false, 30)]
+    [InlineData(44, true, 90)]
     public void ACorridorThatBendsBackOverPassedTilesTakesTheirCells(int seed, bool pastTutorial, int steps)
     {
         using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
@@ -177,7 +177,7 @@ public sealed class RoadTests
     [Fact]
     public void CheckTrashRecyclesOnlyTheOldestOfFivePassedTiles()
     {
-        using var app = RunApp.Start(9, RunApp.PastTutorial);
+        using var app = RunApp.Start(1, RunApp.PastTutorial);
         var run = app.Run;
         for (var i = 0; i < 4; i++) Advance(run);
         Assert.Equal(4, run.trashSquares.Count);
