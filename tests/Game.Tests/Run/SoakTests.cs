@@ -1,10 +1,9 @@
-using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
 using Forkway.Engine.Hosting;
 using Forkway.Run;
-using Forkway.Scenes;
 using Forkway.Screens;
 using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Run;
@@ -32,16 +31,8 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Fact]
     public void TheBotPlaysTheGameSceneAsTheAppBootsIt()
     {
-        using var host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            ContentRoot = ShippedContent.Root,
-            AudioBackend = new SilentAudioBackend(),
-            Language = "en",
-            Seed = 13,
-        });
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadNow(SceneNames.Boot);
+        using var rig = new GameRig(new RigOptions { Seed = 13, Scenes = true });
+        var host = rig.Host;
         Assert.True(host.RunUntil(() => GameManager.instance is { pathSquares.Count: > 0 }, 20));
         host.Step = 1f / 30f;
         var soak = new SoakRunner(host, 13);

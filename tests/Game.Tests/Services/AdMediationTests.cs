@@ -93,7 +93,7 @@ public sealed class AdMediationTests
         app.Shell.LoadNewScene(SceneNames.Menu);
         app.Settle();
         clock.Advance(TimeSpan.FromSeconds(46));
-        app.Logs.Clear();
+        app.ClearLogs();
 
         app.Host.Advance(10f);
 
