@@ -105,7 +105,7 @@ public sealed class FinishPopup : Component
     public void NextLevelClick()
     {
         MetaAccess.Profile.currentLevel += 1;
-        Preloader.Instance?.LoadNewScene("Game");
+        Preloader.Instance?.LoadNewScene(SceneNames.Game);
     }
 
     public void RestartGameClick()

@@ -55,7 +55,7 @@ public sealed class LevelsManager : Component
         FocusLossReport.Send(MetaAccess.Profile);
     }
 
-    private void BackToMenu() => Preloader.Instance?.LoadNewScene("Menu");
+    private void BackToMenu() => Preloader.Instance?.LoadNewScene(SceneNames.Menu);
 
     private void BuildGrid()
     {
