@@ -14,7 +14,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Theory]
     [InlineData(11, false)]
     [InlineData(12, true)]
-    public void ABotPlaysSeveralRunsWithoutABrokenInvariant(int seed, bool pastTutorial)
+    public void A_bot_plays_several_runs_without_a_broken_invariant(int seed, bool pastTutorial)
     {
         using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
         app.Host.Step = 1f / 30f;
@@ -29,7 +29,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheBotPlaysTheGameSceneAsTheAppBootsIt()
+    public void The_bot_plays_the_game_scene_as_the_app_boots_it()
     {
         using var rig = new GameRig(new RigOptions { Seed = 13, Scenes = true });
         var host = rig.Host;
