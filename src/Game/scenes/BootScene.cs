@@ -33,7 +33,7 @@ public static class BootScene
         App<ServiceSocialAnalytics>();
         App<ServicePushNotification>();
         App<GameServices>();
-        LoadingScreenBuilder.Build();
+        PreloaderBuilder.Build();
         BuildInfoBuilder.Build();
         Tallowby.Log.DevOverlay.Install();
     }

@@ -44,7 +44,7 @@ public static class GameScene
         FinishPopupBuilder.Build(popups);
         GiftsBuilder.BuildFreeGift(popups);
         GiftsBuilder.BuildDailyReward(popups);
-        ShopBuilder.Build(popups);
+        CustomizationUIBuilder.Build(popups);
 
         PauseBuilder.Build(panelCanvas.SceneObject.Transform);
         SettingsBuilder.Build(panelCanvas.SceneObject.Transform);

@@ -71,7 +71,7 @@ internal sealed class MetaApp : GameRig
         app.Finish = FinishPopupBuilder.Build(popups);
         app.Gift = GiftsBuilder.BuildFreeGift(popups);
         app.Daily = GiftsBuilder.BuildDailyReward(popups);
-        app.Shop = ShopBuilder.Build(popups);
+        app.Shop = CustomizationUIBuilder.Build(popups);
         app.Notice = NotificationBuilder.Build(UiKit.Canvas("DialogCanvas", 40).SceneObject.Transform);
         app.Host.Tick();
         return app;

@@ -75,7 +75,7 @@ public sealed class SceneLoadingTests
             seen.Add(splash.Sprite!.Name);
             app.Settle();
         }
-        Assert.Equal(LoadingScreenBuilder.Splashes.Length, app.Shell.splashSprites.Length);
+        Assert.Equal(PreloaderBuilder.Splashes.Length, app.Shell.splashSprites.Length);
         Assert.True(seen.Count > 1, "the splash is drawn at random");
         Assert.NotNull(initial);
     }

@@ -10,7 +10,7 @@ using Forkway.Screens.Shop;
 namespace Forkway.Scenes.Screens;
 
 /// <summary>The skin shop of the "Game" scene: a scrolling grid of skins and a coin reward button.</summary>
-public static class ShopBuilder
+public static class CustomizationUIBuilder
 {
     private static readonly Vector2 CardSize = new(980, 1560);
     private static readonly Vector2 ItemSize = new(280, 300);
