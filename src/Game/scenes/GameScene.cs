@@ -42,8 +42,8 @@ public static class GameScene
 
         var popups = popupCanvas.SceneObject.Transform;
         FinishPopupBuilder.Build(popups);
-        GiftsBuilder.BuildFreeGift(popups);
-        GiftsBuilder.BuildDailyReward(popups);
+        FreeGiftBuilder.Build(popups);
+        DailyRewardBuilder.Build(popups);
         CustomizationUIBuilder.Build(popups);
 
         PauseBuilder.Build(panelCanvas.SceneObject.Transform);

@@ -69,8 +69,8 @@ internal sealed class MetaApp : GameRig
         RunSceneBuilder.Build(new SceneObject("RunWorld").Transform, runCanvas);
         var popups = UiKit.Canvas("PopupCanvas", 30).SceneObject.Transform;
         app.Finish = FinishPopupBuilder.Build(popups);
-        app.Gift = GiftsBuilder.BuildFreeGift(popups);
-        app.Daily = GiftsBuilder.BuildDailyReward(popups);
+        app.Gift = FreeGiftBuilder.Build(popups);
+        app.Daily = DailyRewardBuilder.Build(popups);
         app.Shop = CustomizationUIBuilder.Build(popups);
         app.Notice = NotificationBuilder.Build(UiKit.Canvas("DialogCanvas", 40).SceneObject.Transform);
         app.Host.Tick();
