@@ -1,5 +1,6 @@
 using Forkway.Scenes.Screens;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes;
 

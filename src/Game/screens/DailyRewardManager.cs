@@ -6,8 +6,8 @@ using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shop;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -59,14 +59,14 @@ public sealed class DailyRewardManager : Component
     public void OpenPanel()
     {
         if (rewardPanel == null) return;
-        UiKit.ShowPanel(rewardPanel);
+        Panels.Show(rewardPanel);
         Preloader.Instance?.AddPanelToTheList(rewardPanel);
     }
 
     internal void ClosePanel()
     {
         if (rewardPanel == null) return;
-        UiKit.HidePanel(rewardPanel);
+        Panels.Hide(rewardPanel);
         Preloader.Instance?.RemovePanelFromTheList(rewardPanel);
     }
 

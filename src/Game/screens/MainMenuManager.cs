@@ -7,8 +7,8 @@ using Forkway.Engine.Routines;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 

@@ -6,7 +6,7 @@ using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 using Forkway.Services;
 using Forkway.Util;
 

@@ -1,8 +1,8 @@
 using Forkway.Content;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -45,14 +45,14 @@ public sealed class RateUs : Component
     public void OpenPanel()
     {
         if (panel == null) return;
-        UiKit.ShowPanel(panel);
+        Panels.Show(panel);
         BackStack.Add(panel);
     }
 
     internal void ClosePanel()
     {
         if (panel == null) return;
-        UiKit.HidePanel(panel);
+        Panels.Hide(panel);
         BackStack.Remove(panel);
     }
 

@@ -1,6 +1,6 @@
 using Forkway.Content;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Running;

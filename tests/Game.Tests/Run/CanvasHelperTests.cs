@@ -5,6 +5,7 @@ using Forkway.Engine.Hosting;
 using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Run;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Tests.Run;
 

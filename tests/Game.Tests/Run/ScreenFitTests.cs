@@ -4,6 +4,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Run;
 using Forkway.Scenes.Run;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Tests.Run;
 

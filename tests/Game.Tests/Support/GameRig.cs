@@ -7,8 +7,8 @@ using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Scenes;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 using Forkway.Services;
 using Forkway.Services.Sdk;
 using Forkway.Tests.Content;
@@ -120,7 +120,7 @@ internal class GameRig : IDisposable
 
     public static bool Shown(Component? widget) => widget != null && widget.SceneObject.ActiveInHierarchy;
 
-    public static bool Shown(SceneObject? panel) => panel != null && UiKit.IsShown(panel);
+    public static bool Shown(SceneObject? panel) => panel != null && Panels.IsShown(panel);
 
     public void Dispose()
     {

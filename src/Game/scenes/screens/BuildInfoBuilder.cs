@@ -3,6 +3,7 @@ using Forkway.Content;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

@@ -1,6 +1,5 @@
 using Forkway.Content;
 using Forkway.Engine.Core;
-using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Run;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Forkway.Engine.Core;
-using Forkway.Engine.Resources;
 using Forkway.Scenes.Screens;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
-
 using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Screens.Shell;

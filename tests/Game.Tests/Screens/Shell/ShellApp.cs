@@ -1,9 +1,7 @@
 using System.Numerics;
-using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Tests.Support;
 
