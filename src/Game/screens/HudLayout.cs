@@ -2,6 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Run;
+using Forkway.Screens.Sound;
 using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;

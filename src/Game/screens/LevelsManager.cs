@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;

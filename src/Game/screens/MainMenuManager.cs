@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;

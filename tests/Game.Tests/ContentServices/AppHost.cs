@@ -1,7 +1,10 @@
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Services;
 using Forkway.Tests.Support;
 

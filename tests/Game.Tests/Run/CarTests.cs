@@ -1,6 +1,6 @@
 using System.Numerics;
 using Forkway.Engine.Core;
-using Forkway.Run;
+using Forkway.Run.Soak;
 
 namespace Forkway.Tests.Run;
 

@@ -1,5 +1,8 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Run;
+using Forkway.Run.Soak;
 using Forkway.Tests.Content;
 
 namespace Forkway.Tests.Run;

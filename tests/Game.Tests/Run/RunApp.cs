@@ -1,9 +1,14 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Run.Soak;
 using Forkway.Scenes;
 using Forkway.Services;
 using Forkway.Tests.Content;

@@ -1,7 +1,8 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.Hosting;
 using Forkway.Run;
-using Forkway.Screens;
+using Forkway.Run.Soak;
+using Forkway.Screens.Sound;
 using Forkway.Tests.Content;
 using Forkway.Tests.Support;
 using Xunit.Abstractions;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
@@ -8,6 +11,7 @@ using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Scenes;
 using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Screens.Ui;
 using Forkway.Services;
 using Forkway.Services.Sdk;

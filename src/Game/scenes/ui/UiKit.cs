@@ -3,7 +3,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Ui;
