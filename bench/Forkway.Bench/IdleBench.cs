@@ -4,6 +4,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Desktop;
 using Forkway.Engine.Input;
 using Forkway.Screens;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Bench;
 

@@ -1,10 +1,17 @@
 using System.Numerics;
 using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Hosting;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Run.Soak;
 using Forkway.Screens;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Forkway.App;
 using Forkway.Engine.Hosting;
 using Forkway.Run;
+using Forkway.Run.Soak;
 
 namespace Forkway.Bench;
 

@@ -1,5 +1,6 @@
 using Forkway.Engine.Hosting;
 using Forkway.Run;
+using Forkway.Run.Soak;
 
 namespace Forkway.App;
 

@@ -1,11 +1,10 @@
 using System.Collections;
 using Forkway.Engine.Core;
 using Forkway.Engine.Input;
-using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.App.Tour;
 
@@ -52,7 +51,7 @@ public sealed class TourGuide : TourSteps
 
     private static bool MenuReady => Loaded && Menu is { IsShown: true } && Run is { gameStarted: false, pathSquares.Count: > 0 };
 
-    private static bool Shown(SceneObject? panel) => panel != null && UiKit.IsShown(panel);
+    private static bool Shown(SceneObject? panel) => panel != null && Panels.IsShown(panel);
 
     private static bool Hidden(SceneObject? panel) => panel == null || !panel.ActiveInHierarchy;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Engine.Diagnostics;
 using Forkway.Run;
 

@@ -1,3 +1,8 @@
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
+
 namespace Forkway.Content;
 
 /// <summary>Content the game cannot start without is missing or unusable; the message lists what.</summary>

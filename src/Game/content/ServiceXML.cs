@@ -1,3 +1,7 @@
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Services;

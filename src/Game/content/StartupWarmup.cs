@@ -1,5 +1,9 @@
 using System.Text.Json;
 using System.Xml.Serialization;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Services.Sdk;
 
 namespace Forkway.Content;

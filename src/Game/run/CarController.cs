@@ -5,7 +5,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Physics;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Run;
 

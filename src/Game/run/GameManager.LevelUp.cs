@@ -1,5 +1,7 @@
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Engine.Core;
 using Forkway.Engine.Physics;
 using Forkway.Engine.Rendering;

@@ -1,3 +1,4 @@
+
 namespace Forkway.Run;
 
 /// <summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;

@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Services;
 
 namespace Forkway.Run;

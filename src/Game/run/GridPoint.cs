@@ -1,3 +1,4 @@
+
 namespace Forkway.Run;
 
 /// <summary>A cell of the road grid, or a step between neighbouring cells.</summary>

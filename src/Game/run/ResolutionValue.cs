@@ -1,3 +1,4 @@
+
 namespace Forkway.Run;
 
 /// <summary>One row of the zoom table: a screen-shape label and the camera size for it.</summary>

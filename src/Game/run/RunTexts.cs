@@ -1,3 +1,4 @@
+
 namespace Forkway.Run;
 
 /// <summary>Localization keys of the run's texts; the tables hold them under "run.".</summary>

@@ -1,3 +1,4 @@
+
 namespace Forkway.Run;
 
 /// <summary>One branch of a tile: its markers in driving order and, for a correct branch, where it leaves.</summary>

@@ -1,9 +1,13 @@
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Resources;
 using Forkway.Scenes.Screens;
 using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Services;
 
 namespace Forkway.Scenes;
@@ -33,7 +37,7 @@ public static class BootScene
         App<ServiceSocialAnalytics>();
         App<ServicePushNotification>();
         App<GameServices>();
-        LoadingScreenBuilder.Build();
+        PreloaderBuilder.Build();
         BuildInfoBuilder.Build();
         Tallowby.Log.DevOverlay.Install();
     }

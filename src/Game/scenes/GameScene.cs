@@ -42,9 +42,9 @@ public static class GameScene
 
         var popups = popupCanvas.SceneObject.Transform;
         FinishPopupBuilder.Build(popups);
-        GiftsBuilder.BuildFreeGift(popups);
-        GiftsBuilder.BuildDailyReward(popups);
-        ShopBuilder.Build(popups);
+        FreeGiftBuilder.Build(popups);
+        DailyRewardBuilder.Build(popups);
+        CustomizationUIBuilder.Build(popups);
 
         PauseBuilder.Build(panelCanvas.SceneObject.Transform);
         SettingsBuilder.Build(panelCanvas.SceneObject.Transform);

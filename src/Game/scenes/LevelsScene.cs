@@ -1,38 +1,11 @@
-using System.Numerics;
-using Forkway.Engine;
-using Forkway.Engine.Core;
-using Forkway.Engine.Rendering;
-using Forkway.Engine.UI;
 using Forkway.Scenes.Screens;
 using Forkway.Scenes.Ui;
-using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes;
 
-/// <summary>The "Levels" scene: the level-select grid under a header with the back button.</summary>
+/// <summary>The "Levels" scene: the level-select screen on its own canvas.</summary>
 public static class LevelsScene
 {
-    // A light cool tone, close to the ground the other screens sit on: bright, yet dark enough
-    // that the pale green, blue and purple rows of the groups still stand out from it.
-    private static readonly Color BackdropTone = Color.Hex("#EEF2F7");
-
-    public static void Build()
-    {
-        var canvas = UiKit.Canvas("LevelsCanvas", 0);
-        var root = canvas.SceneObject.Transform;
-        var backdrop = UiKit.Image(root, "Backdrop", "White", BackdropTone, Vector2.Zero);
-        backdrop.RectTransform().Stretch();
-
-        // The header spans the screen's top edge, so it is a flat bar: rounded card corners
-        // would show the backdrop in the screen's corners.
-        var header = UiKit.Image(root, "Header", "White", UiPalette.Blue, new Vector2(1080, 220));
-        UiKit.Place(header.SceneObject, UiKit.Top, Vector2.Zero, new Vector2(1080, 220));
-        UiKit.LocalizedLabel(header.Transform, "Title", "levels.title", 84, Color.White, new Vector2(700, 220));
-        var back = UiKit.RoundButton(header.Transform, "BackBtn", "Back", UiPalette.Teal, 140);
-        UiKit.Place(back.SceneObject, UiKit.Left, new Vector2(40, 0), new Vector2(140, 140));
-
-        var manager = root.SceneObject.AddComponent<LevelsManager>();
-        manager.backBtn = back;
-        LevelsGridBuilder.Build(root, manager);
-    }
+    public static void Build() => LevelsManagerBuilder.Build(UiKit.Canvas("LevelsCanvas", 0).SceneObject.Transform);
 }

@@ -2,6 +2,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Run;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes;
 

@@ -1,3 +1,4 @@
+
 namespace Forkway.Screens;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -43,7 +43,7 @@ public sealed class Confirmation : Component
     public void Open(string text, Action? callbackYes, Action? callbackNo)
     {
         noBtn?.SceneObject.SetActive(true);
-        if (panel != null) UiKit.ShowPanel(panel);
+        if (panel != null) Panels.Show(panel);
         if (notificationTxt != null) notificationTxt.Value = text;
         yesCallback = callbackYes;
         noCallback = callbackNo;
@@ -52,7 +52,7 @@ public sealed class Confirmation : Component
 
     internal void Yes()
     {
-        if (panel != null) UiKit.HidePanel(panel);
+        if (panel != null) Panels.Hide(panel);
         if (yesCallback != null)
         {
             // Cleared before the call, so a callback that opens the dialog again keeps its own answers.
@@ -66,7 +66,7 @@ public sealed class Confirmation : Component
 
     internal void No()
     {
-        if (panel != null) UiKit.HidePanel(panel);
+        if (panel != null) Panels.Hide(panel);
         if (noCallback != null)
         {
             // Cleared before the call, so a callback that opens the dialog again keeps its own answers.

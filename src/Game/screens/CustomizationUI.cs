@@ -1,7 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shop;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -43,14 +43,14 @@ public sealed class CustomizationUI : Component
     public void OpenCustomizationPanel()
     {
         if (pnlCustomization == null) return;
-        UiKit.ShowPanel(pnlCustomization);
+        Panels.Show(pnlCustomization);
         Preloader.Instance?.AddPanelToTheList(pnlCustomization);
     }
 
     internal void ClosePanel()
     {
         if (pnlCustomization == null) return;
-        UiKit.HidePanel(pnlCustomization);
+        Panels.Hide(pnlCustomization);
         Preloader.Instance?.RemovePanelFromTheList(pnlCustomization);
     }
 

@@ -1,13 +1,16 @@
 using System.Collections;
 using System.Globalization;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shop;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -59,14 +62,14 @@ public sealed class DailyRewardManager : Component
     public void OpenPanel()
     {
         if (rewardPanel == null) return;
-        UiKit.ShowPanel(rewardPanel);
+        Panels.Show(rewardPanel);
         Preloader.Instance?.AddPanelToTheList(rewardPanel);
     }
 
     internal void ClosePanel()
     {
         if (rewardPanel == null) return;
-        UiKit.HidePanel(rewardPanel);
+        Panels.Hide(rewardPanel);
         Preloader.Instance?.RemovePanelFromTheList(rewardPanel);
     }
 

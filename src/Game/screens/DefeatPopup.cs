@@ -1,5 +1,8 @@
 using System.Globalization;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;

@@ -3,8 +3,8 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shop;
+using Forkway.Screens.Ui;
 using Forkway.Services;
 
 namespace Forkway.Screens;
@@ -105,7 +105,7 @@ public sealed class FinishPopup : Component
     public void NextLevelClick()
     {
         MetaAccess.Profile.currentLevel += 1;
-        Preloader.Instance?.LoadNewScene("Game");
+        Preloader.Instance?.LoadNewScene(SceneNames.Game);
     }
 
     public void RestartGameClick()
@@ -195,12 +195,12 @@ public sealed class FinishPopup : Component
     // Showing cancels an exit still under way, so a quick reopen never ends hidden.
     private void ShowContainer()
     {
-        if (container != null) UiKit.ShowPanel(container);
+        if (container != null) Panels.Show(container);
     }
 
     private void HideContainer()
     {
-        if (container != null) UiKit.HidePanel(container);
+        if (container != null) Panels.Hide(container);
     }
 
     public IEnumerator TurnRestartButtonOn()

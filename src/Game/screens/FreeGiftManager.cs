@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shop;
+using Forkway.Screens.Ui;
 using Forkway.Services;
 
 namespace Forkway.Screens;
@@ -84,7 +87,7 @@ public sealed class FreeGiftManager : Component
         }
         var profile = Profile;
         btnDoubleReward?.SceneObject.SetActive(!profile.freeGiftDoubled);
-        if (pnlFreeGift != null) UiKit.ShowPanel(pnlFreeGift);
+        if (pnlFreeGift != null) Panels.Show(pnlFreeGift);
         factor = GetFactor(profile.freeGiftValue);
         if (doubleRewardTxt != null) doubleRewardTxt.Value = "x" + factor.ToString(CultureInfo.InvariantCulture);
         if (txtGift != null) txtGift.Value = profile.freeGiftValue.ToString(CultureInfo.InvariantCulture) + " <sprite name=Coin> ";
@@ -107,7 +110,7 @@ public sealed class FreeGiftManager : Component
         profile.lastClaimedFreeGift = Time.Now;
         StopRoutine(_timer);
         _timer = StartRoutine(StartTimer());
-        if (pnlFreeGift != null) UiKit.HidePanel(pnlFreeGift);
+        if (pnlFreeGift != null) Panels.Hide(pnlFreeGift);
         profile.freeGiftValue = rewards[World.Current.Random.Range(0, rewards.Length)];
         profile.freeGiftDoubled = false;
         if (pnlFreeGift != null) Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
@@ -192,7 +195,7 @@ public sealed class FreeGiftManager : Component
     internal void ClosePanel()
     {
         if (pnlFreeGift == null) return;
-        UiKit.HidePanel(pnlFreeGift);
+        Panels.Hide(pnlFreeGift);
         Preloader.Instance?.RemovePanelFromTheList(pnlFreeGift);
     }
 

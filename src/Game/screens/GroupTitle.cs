@@ -14,7 +14,7 @@ public sealed class GroupTitle : Component
         if (titleTxt != null)
         {
             titleTxt.Value = text;
-            titleTxt.Color = Scenes.Ui.Contrast.TextOn(color, titleTxt.FontSize);
+            titleTxt.Color = Ui.Contrast.TextOn(color, titleTxt.FontSize);
         }
         var image = GetComponent<Image>();
         if (image != null) image.Color = color;

@@ -55,6 +55,6 @@ public sealed class Item : Component
     private void OnItemClick()
     {
         LevelsManager.selectedLevel = numberLevel;
-        Preloader.Instance?.LoadNewScene("Game");
+        Preloader.Instance?.LoadNewScene(SceneNames.Game);
     }
 }

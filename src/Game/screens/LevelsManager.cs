@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
@@ -55,7 +58,7 @@ public sealed class LevelsManager : Component
         FocusLossReport.Send(MetaAccess.Profile);
     }
 
-    private void BackToMenu() => Preloader.Instance?.LoadNewScene("Menu");
+    private void BackToMenu() => Preloader.Instance?.LoadNewScene(SceneNames.Menu);
 
     private void BuildGrid()
     {

@@ -1,14 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 

@@ -1,7 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -38,7 +38,7 @@ public sealed class Notification : Component
     public void Open(string text, Action? callback)
     {
         closeBtn?.SceneObject.SetActive(true);
-        if (panel != null) UiKit.ShowPanel(panel);
+        if (panel != null) Panels.Show(panel);
         if (notificationTxt != null) notificationTxt.Value = text;
         closeCallback = callback;
         BackStack.Add(panel);
@@ -46,7 +46,7 @@ public sealed class Notification : Component
 
     internal void Close()
     {
-        if (panel != null) UiKit.HidePanel(panel);
+        if (panel != null) Panels.Hide(panel);
         if (closeCallback != null)
         {
             var callback = closeCallback;

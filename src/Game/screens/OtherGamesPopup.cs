@@ -1,7 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -38,7 +38,7 @@ public sealed class OtherGamesPopup : Component
     public void OpenPanel()
     {
         if (container == null) return;
-        UiKit.ShowPanel(container);
+        Panels.Show(container);
         BackStack.Add(container);
     }
 
@@ -48,7 +48,7 @@ public sealed class OtherGamesPopup : Component
     internal void BackBtnClick()
     {
         if (container == null) return;
-        UiKit.HidePanel(container);
+        Panels.Hide(container);
         BackStack.Remove(container);
     }
 

@@ -1,8 +1,8 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -59,7 +59,7 @@ public sealed class PausePopup : Component
             Resume();
             return;
         }
-        if (pausePnl != null) UiKit.ShowPanel(pausePnl);
+        if (pausePnl != null) Panels.Show(pausePnl);
         Time.TimeScale = 0f;
         BackStack.Add(pausePnl);
         isPause = true;
@@ -69,7 +69,7 @@ public sealed class PausePopup : Component
     {
         isPause = false;
         Time.TimeScale = 1f;
-        if (pausePnl != null) UiKit.HidePanel(pausePnl);
+        if (pausePnl != null) Panels.Hide(pausePnl);
         BackStack.Remove(pausePnl);
     }
 
@@ -115,7 +115,7 @@ public sealed class PausePopup : Component
     private void LeaveRun()
     {
         Time.TimeScale = 1f;
-        if (pausePnl != null) UiKit.HidePanel(pausePnl);
+        if (pausePnl != null) Panels.Hide(pausePnl);
         isPause = false;
         BackStack.Remove(pausePnl);
         MainMenuManager.instance?.PanelSetActive(true);

@@ -1,6 +1,6 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -86,12 +86,12 @@ public sealed class PopUpUI : Component
 
     private void Show(string text)
     {
-        if (panel != null) UiKit.ShowPanel(panel);
+        if (panel != null) Panels.Show(panel);
         if (notificationTxt != null) notificationTxt.Value = text;
     }
 
     private void Hide()
     {
-        if (panel != null) UiKit.HidePanel(panel);
+        if (panel != null) Panels.Hide(panel);
     }
 }

@@ -1,12 +1,17 @@
 using System.Collections;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
+using Forkway.Screens.Sound;
+using Forkway.Screens.Ui;
 using Forkway.Services;
 using Forkway.Util;
 

@@ -1,8 +1,11 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -45,14 +48,14 @@ public sealed class RateUs : Component
     public void OpenPanel()
     {
         if (panel == null) return;
-        UiKit.ShowPanel(panel);
+        Panels.Show(panel);
         BackStack.Add(panel);
     }
 
     internal void ClosePanel()
     {
         if (panel == null) return;
-        UiKit.HidePanel(panel);
+        Panels.Hide(panel);
         BackStack.Remove(panel);
     }
 

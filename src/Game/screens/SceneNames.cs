@@ -1,3 +1,4 @@
+
 namespace Forkway.Screens;
 
 /// <summary>The names scenes are registered and loaded under.</summary>

@@ -1,7 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens;
 
@@ -48,14 +48,14 @@ public sealed class Settings : Component
 
     public void OpenSettings()
     {
-        if (settingsPnl != null) UiKit.ShowPanel(settingsPnl);
+        if (settingsPnl != null) Panels.Show(settingsPnl);
         BackStack.Add(settingsPnl);
         ShellReports.SetCurrentScreen("Settings", "Menu");
     }
 
     internal void Back()
     {
-        if (settingsPnl != null) UiKit.HidePanel(settingsPnl);
+        if (settingsPnl != null) Panels.Hide(settingsPnl);
         BackStack.Remove(settingsPnl);
         ShellReports.SetCurrentScreen("MainMenu", "Menu");
     }

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Sound;
 using Forkway.Services;
 
 namespace Forkway.Screens;

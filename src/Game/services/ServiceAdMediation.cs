@@ -182,6 +182,6 @@ public sealed partial class ServiceAdMediation : AppService<ServiceAdMediation>
     private static bool IsOutsideTheRun()
     {
         var shell = Preloader.Instance;
-        return shell != null && shell.currentScene != "Game";
+        return shell != null && shell.currentScene != SceneNames.Game;
     }
 }

@@ -1,4 +1,4 @@
-using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Running;

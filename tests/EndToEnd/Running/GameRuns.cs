@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 using Color = Forkway.Engine.Color;
 
 namespace Forkway.Tests.Running;

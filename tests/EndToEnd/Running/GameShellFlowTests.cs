@@ -1,6 +1,9 @@
-using Forkway.Content;
-using Forkway.Scenes.Ui;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Running;

@@ -1,6 +1,6 @@
 using System.Reflection.PortableExecutable;
 using System.Runtime.Versioning;
-using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 using EngineColor = Forkway.Engine.Color;
 
 namespace Forkway.Tests.Running;

@@ -12,7 +12,7 @@ public sealed class EngineIndependenceTests
         Forbidden.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase));
 
     [Fact]
-    public void TheEngineProjectReferencesNoWindowGraphicsOrAudioPackage()
+    public void The_engine_project_references_no_window_graphics_or_audio_package()
     {
         var project = XDocument.Load(RepoPaths.EngineProject);
         var references = project.Descendants()
@@ -25,7 +25,7 @@ public sealed class EngineIndependenceTests
     }
 
     [Fact]
-    public void TheBuiltEngineLoadsNoSuchAssembly()
+    public void The_built_engine_loads_no_such_assembly()
     {
         var referenced = typeof(World).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? "");
 

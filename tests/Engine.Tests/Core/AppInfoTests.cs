@@ -23,14 +23,14 @@ public sealed class AppInfoTests : IDisposable
     [InlineData("example.com", false)]
     [InlineData("", false)]
     [InlineData("   ", false)]
-    public void OnlyWebAndStoreLinksAreOpened(string url, bool opens)
+    public void Only_web_and_store_links_are_opened(string url, bool opens)
     {
         Assert.Equal(opens, _host.World.Application.OpenUrl(url));
         Assert.Equal(opens ? [url] : [], _opened);
     }
 
     [Fact]
-    public void AFailingOpenerIsLoggedNotThrown()
+    public void A_failing_opener_is_logged_not_thrown()
     {
         var warnings = new List<string>();
         _host.World.Log.MessageReceived += e => warnings.Add(e.Message);

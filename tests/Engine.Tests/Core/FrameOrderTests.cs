@@ -12,7 +12,7 @@ public sealed class FrameOrderTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void OneFrameRunsItsStepsInTheDocumentedOrder()
+    public void One_frame_runs_its_steps_in_the_documented_order()
     {
         var a = new SceneObject("a");
         var probe = Probe.On(a, _calls, "A");
@@ -37,7 +37,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectAddedAndDestroyedInTheSameFrameGetsNoHooksAtAll()
+    public void An_object_added_and_destroyed_in_the_same_frame_gets_no_hooks_at_all()
     {
         var host = new SceneObject("host");
         var probe = Probe.On(host, _calls, "H");
@@ -61,7 +61,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void ComponentsAddedByACreationHookJoinTheSameFlush()
+    public void Components_added_by_a_creation_hook_join_the_same_flush()
     {
         var obj = new SceneObject("parent");
         Probe.On(obj, _calls, "P").OnCreateDo = p => Probe.On(new SceneObject("child"), _calls, "C");
@@ -72,7 +72,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedObjectFinishesItsFrameAndIsGoneTheNext()
+    public void A_destroyed_object_finishes_its_frame_and_is_gone_the_next()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -89,7 +89,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void ActivatingAnInactiveParentCreatesItsChildrenOnceAndStartsThemNextFrame()
+    public void Activating_an_inactive_parent_creates_its_children_once_and_starts_them_next_frame()
     {
         var parent = new SceneObject("parent");
         parent.SetActive(false);
@@ -113,7 +113,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void ADisabledComponentIsCreatedButNotStartedUntilEnabled()
+    public void A_disabled_component_is_created_but_not_started_until_enabled()
     {
         var probe = Probe.On(new SceneObject("o"), _calls, "P");
         probe.Enabled = false;
@@ -126,7 +126,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectHiddenBeforeItsFirstFrameStartsOnceWhenShownAgain()
+    public void An_object_hidden_before_its_first_frame_starts_once_when_shown_again()
     {
         // Pools build their pieces and hide them at once; they must start the first frame
         // they are shown, exactly once, however often they were hidden and shown before.
@@ -147,7 +147,7 @@ public sealed class FrameOrderTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingHookIsLoggedAndTheFrameGoesOn()
+    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
         var errors = new List<string>();
         _host.World.Log.MessageReceived += e => errors.Add(e.Message);

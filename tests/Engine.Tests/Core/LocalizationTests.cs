@@ -21,7 +21,7 @@ public sealed class LocalizationTests
     [InlineData("de", "Nope", "Nope")]
     [InlineData("fr", "Play", "Play")]
     [InlineData("en", "Play", "Play")]
-    public void FallsBackToEnglishThenToTheKey(string language, string key, string expected)
+    public void Falls_back_to_english_then_to_the_key(string language, string key, string expected)
     {
         var loc = WithTables(language);
         Assert.Equal(expected, loc.Get(key));
@@ -34,11 +34,11 @@ public sealed class LocalizationTests
     [InlineData("pt_BR", "pt")]
     [InlineData("", null)]
     [InlineData(null, null)]
-    public void NormalizesLanguageCodes(string? given, string? expected) =>
+    public void Normalizes_language_codes(string? given, string? expected) =>
         Assert.Equal(expected, Localization.Normalize(given));
 
     [Fact]
-    public void ChangeEventFiresOnlyWhenTheLanguageReallyChanges()
+    public void Change_event_fires_only_when_the_language_really_changes()
     {
         var loc = WithTables("en");
         var raised = 0;
@@ -51,7 +51,7 @@ public sealed class LocalizationTests
     }
 
     [Fact]
-    public void WithoutAnExplicitLanguageTheOsLocaleDecides()
+    public void Without_an_explicit_language_the_os_locale_decides()
     {
         var saved = CultureInfo.CurrentUICulture;
         try
@@ -69,7 +69,7 @@ public sealed class LocalizationTests
     }
 
     [Fact]
-    public void TablesComeFromTheFolderWhenTheirLanguageIsNeeded()
+    public void Tables_come_from_the_folder_when_their_language_is_needed()
     {
         using var dir = new TempFolder();
         dir.Write("en.txt", "# header\nGreeting = Hello, <color=#FF0000>world</color>!\nTwoLines = a\\nb\nEq = x = y\n");
@@ -91,7 +91,7 @@ public sealed class LocalizationTests
     [InlineData("a = 1\njust words", 2, "expected 'key = text'")]
     [InlineData("# c\n = text", 2, "expected a key")]
     [InlineData("a = 1\n\na = 2", 3, "'a' is already on line 1")]
-    public void BrokenTablesFailWithFileAndLine(string text, int line, string expected)
+    public void Broken_tables_fail_with_file_and_line(string text, int line, string expected)
     {
         var ex = Assert.Throws<ResourceFormatException>(() => Localization.Parse(text, "lang/en.txt"));
         Assert.Equal(line, ex.Line);
@@ -100,7 +100,7 @@ public sealed class LocalizationTests
     }
 
     [Fact]
-    public void TheWorldReadsItsLanguageOptionAndTheShippedTables()
+    public void The_world_reads_its_language_option_and_the_shipped_tables()
     {
         using var host = new HeadlessHost(new WorldOptions { LogToStderr = false, Language = "de", ContentRoot = RepoPaths.Content });
         var loc = host.World.Localization;
@@ -111,7 +111,7 @@ public sealed class LocalizationTests
     }
 
     [Fact]
-    public void ShippedTablesShareTheirKeys()
+    public void Shipped_tables_share_their_keys()
     {
         var en = Localization.Parse(File.ReadAllText(Path.Combine(RepoPaths.Content, "lang", "en.txt")), "en.txt");
         var de = Localization.Parse(File.ReadAllText(Path.Combine(RepoPaths.Content, "lang", "de.txt")), "de.txt");

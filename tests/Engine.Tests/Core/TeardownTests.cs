@@ -18,7 +18,7 @@ public sealed class TeardownTests
     }
 
     [Fact]
-    public void DisposingTheHostLeavesNothingBehind()
+    public void Disposing_the_host_leaves_nothing_behind()
     {
         var calls = new List<string>();
         World world;

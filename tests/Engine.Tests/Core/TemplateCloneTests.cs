@@ -57,7 +57,7 @@ public sealed class TemplateCloneTests : IDisposable
     }
 
     [Fact]
-    public void CopiesRemapInnerReferencesCopyRecordsByValueAndShareAssets()
+    public void Copies_remap_inner_references_copy_records_by_value_and_share_assets()
     {
         var outside = new SceneObject("GameManager");
         var ground = new Sprite("Ground", Texture.WhitePixel, new RectF(0, 0, 1, 1), new Vector2(0.5f), 1);
@@ -85,7 +85,7 @@ public sealed class TemplateCloneTests : IDisposable
     }
 
     [Fact]
-    public void TemplatesNeverRunHooksWhileTheirCopiesDo()
+    public void Templates_never_run_hooks_while_their_copies_do()
     {
         var (template, original, _) = BuildTemplate(new SceneObject("x"), new Sprite("g", Texture.WhitePixel, new RectF(0, 0, 1, 1), Vector2.Zero, 1));
         var parent = new SceneObject("Road");
@@ -102,7 +102,7 @@ public sealed class TemplateCloneTests : IDisposable
     }
 
     [Fact]
-    public void ALiveObjectCanBeCopiedToo()
+    public void A_live_object_can_be_copied_too()
     {
         var live = new SceneObject("Car");
         var child = new SceneObject("Wheel");

@@ -47,7 +47,7 @@ public sealed class ZeroGarbageTests
     }
 
     [Fact]
-    public void ASteadySceneOfSpritesRoutinesContactsAndParticlesAllocatesNothingPerTick()
+    public void A_steady_scene_of_sprites_routines_contacts_and_particles_allocates_nothing_per_tick()
     {
         using var host = new HeadlessHost();
         var texture = new Texture("atlas.png", 256, 256);

@@ -11,7 +11,7 @@ public sealed class LogHubTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void EntriesGoToStderrTheFileAndMainThreadListenersWithStackTraces()
+    public void Entries_go_to_stderr_the_file_and_main_thread_listeners_with_stack_traces()
     {
         var stderr = new StringWriter();
         var saved = Console.Error;
@@ -46,7 +46,7 @@ public sealed class LogHubTests : IDisposable
             received.Select(r => r.Entry.Message));
         Assert.All(received, r => Assert.Equal(main, r.Thread));
         Assert.All(received, r => Assert.False(string.IsNullOrWhiteSpace(r.Entry.StackTrace)));
-        Assert.Contains(nameof(EntriesGoToStderrTheFileAndMainThreadListenersWithStackTraces), received[3].Entry.StackTrace);
+        Assert.Contains(nameof(Entries_go_to_stderr_the_file_and_main_thread_listeners_with_stack_traces), received[3].Entry.StackTrace);
         Assert.Equal([LogSeverity.Info, LogSeverity.Warning, LogSeverity.Assert, LogSeverity.Exception, LogSeverity.Error], received.Select(r => r.Entry.Severity));
         var err = stderr.ToString();
         var file = File.ReadAllText(_dir.File("forkway.log"));
@@ -59,7 +59,7 @@ public sealed class LogHubTests : IDisposable
     }
 
     [Fact]
-    public void AFaultyListenerDoesNotBreakTheCaller()
+    public void A_faulty_listener_does_not_break_the_caller()
     {
         using var host = new HeadlessHost();
         var later = 0;
@@ -75,7 +75,7 @@ public sealed class LogHubTests : IDisposable
     }
 
     [Fact]
-    public void ManyThreadsCanLogAtOnceIntoTheFile()
+    public void Many_threads_can_log_at_once_into_the_file()
     {
         using (var host = new HeadlessHost(new WorldOptions { DataFolder = _dir.Path, LogToStderr = false }))
         {

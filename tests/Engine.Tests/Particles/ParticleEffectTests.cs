@@ -38,7 +38,7 @@ public sealed class ParticleEffectTests : IDisposable
     private static Vector2 ToWorld(Vector2 screen) => new((screen.X - 540) / PixelsPerUnit, (960 - screen.Y) / PixelsPerUnit);
 
     [Fact]
-    public void BurstEmitsAtOnceDrawsEachParticleAndDiesOut()
+    public void Burst_emits_at_once_draws_each_particle_and_dies_out()
     {
         var fx = Effect(ParticlePresets.Burst(Color.Red, _spark) with { BurstCount = 12, LifetimeMin = 0.5f, LifetimeMax = 0.5f });
 
@@ -59,7 +59,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void ParticlesFollowGameTimeUnlessAskedForRealTime()
+    public void Particles_follow_game_time_unless_asked_for_real_time()
     {
         var settings = new ParticleSettings { Sprite = _spark, BurstCount = 3, LifetimeMin = 0.3f, LifetimeMax = 0.3f };
         var game = Effect(settings);
@@ -77,7 +77,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void TrailEmitsPerUnitMovedSpreadAlongThePath()
+    public void Trail_emits_per_unit_moved_spread_along_the_path()
     {
         var fx = Effect(ParticlePresets.Trail(Color.White, _spark) with { RatePerUnit = 5, SpeedMin = 0, SpeedMax = 0, SpawnRadius = 0, LifetimeMin = 5, LifetimeMax = 5 });
         fx.Play();
@@ -93,7 +93,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void RateOverTimeStopsAtTheEndOfAOneShotCycleAndRepeatsWhenLooping()
+    public void Rate_over_time_stops_at_the_end_of_a_one_shot_cycle_and_repeats_when_looping()
     {
         var settings = new ParticleSettings { Sprite = _spark, RatePerSecond = 20, Duration = 0.5f, LifetimeMin = 10, LifetimeMax = 10 };
         var once = Effect(settings);
@@ -110,7 +110,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void ThePoolCapsTheParticleCount()
+    public void The_pool_caps_the_particle_count()
     {
         var fx = Effect(new ParticleSettings { Sprite = _spark, MaxParticles = 10, LifetimeMin = 1, LifetimeMax = 1 });
 
@@ -120,7 +120,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void WorldSpaceParticlesStayBehindWhileLocalOnesMoveWithTheEmitter()
+    public void World_space_particles_stay_behind_while_local_ones_move_with_the_emitter()
     {
         var still = new ParticleSettings { Sprite = _spark, BurstCount = 1, SpeedMin = 0, SpeedMax = 0, LifetimeMin = 5, LifetimeMax = 5 };
         var world = Effect(still);
@@ -137,7 +137,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void DrawnOnlyWhileEnabledAndClearedWhenDisabled()
+    public void Drawn_only_while_enabled_and_cleared_when_disabled()
     {
         var fx = Effect(new ParticleSettings { Sprite = _spark, BurstCount = 4, LifetimeMin = 5, LifetimeMax = 5 });
         fx.Play();
@@ -152,7 +152,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void PlayOnEnableStartsByItselfAndSpriteNamesResolveFromTheLibrary()
+    public void Play_on_enable_starts_by_itself_and_sprite_names_resolve_from_the_library()
     {
         _host.World.Sprites.Add(_spark);
         var fx = Effect(new ParticleSettings { SpriteName = "Spark", BurstCount = 2, PlayOnEnable = true, LifetimeMin = 5, LifetimeMax = 5 });
@@ -162,7 +162,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void CopiesOfATemplateGetTheirOwnPools()
+    public void Copies_of_a_template_get_their_own_pools()
     {
         var template = SceneObject.CreateTemplate("car");
         template.AddComponent<ParticleEffect>().Configure(new ParticleSettings { Sprite = _spark, MaxParticles = 8, BurstCount = 3, LifetimeMin = 5, LifetimeMax = 5 });
@@ -177,7 +177,7 @@ public sealed class ParticleEffectTests : IDisposable
     }
 
     [Fact]
-    public void StopWithClearRemovesEverythingAtOnce()
+    public void Stop_with_clear_removes_everything_at_once()
     {
         var fx = Effect(ParticlePresets.Smoke(Color.Gray, _spark));
         fx.Play();

@@ -37,7 +37,7 @@ public sealed class TriggerContactTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void AContactIsReportedOnceOnEntryAndAgainOnlyAfterParting(string carKind, string obstacleKind)
+    public void A_contact_is_reported_once_on_entry_and_again_only_after_parting(string carKind, string obstacleKind)
     {
         var car = Make(carKind, "car", new Vector2(-3, 0), true, out var carHits);
         var block = Make(obstacleKind, "block", Vector2.Zero, false, out var blockHits);
@@ -57,7 +57,7 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
-    public void TwoPlainCollidersAndCollidersOfOneObjectNeverReport()
+    public void Two_plain_colliders_and_colliders_of_one_object_never_report()
     {
         Shape<BoxCollider2D>("a", Vector2.Zero, false, out var a);
         Shape<CircleCollider2D>("b", Vector2.Zero, false, out var b);
@@ -72,7 +72,7 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingAColliderOffAndOnCountsAsMeetingAgain()
+    public void Switching_a_collider_off_and_on_counts_as_meeting_again()
     {
         var car = Shape<CircleCollider2D>("car", Vector2.Zero, true, out var hits);
         var block = Shape<BoxCollider2D>("block", Vector2.Zero, false, out _);
@@ -87,7 +87,7 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
-    public void TheGridFindsExactlyTheOverlapsAmongThousandsOfColliders()
+    public void The_grid_finds_exactly_the_overlaps_among_thousands_of_colliders()
     {
         // A field of 4000 small boxes on a 0.5 lattice and a few triggers sweeping over it;
         // the grid's answer must match a check of every pair.
@@ -136,7 +136,7 @@ public sealed class TriggerContactTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StillColliderChanges))]
-    public void AColliderThatStoodStillIsSeenAnewOnceItChanges(string change)
+    public void A_collider_that_stood_still_is_seen_anew_once_it_changes(string change)
     {
         // Shapes of colliders that do not move are kept from step to step; every way of
         // changing one must still reach the next step.
@@ -160,7 +160,7 @@ public sealed class TriggerContactTests : IDisposable
     }
 
     [Fact]
-    public void ACopyOfALiveColliderTakesPartOnItsOwn()
+    public void A_copy_of_a_live_collider_takes_part_on_its_own()
     {
         var original = Shape<BoxCollider2D>("block", new Vector2(3, 0), false, out _);
         Shape<CircleCollider2D>("car", Vector2.Zero, true, out var hits);

@@ -16,7 +16,7 @@ public sealed class PngHeaderTests
     }
 
     [Fact]
-    public void ReadsWidthAndHeightBigEndian()
+    public void Reads_width_and_height_big_endian()
     {
         using var dir = new TempFolder();
         var path = dir.File("x.png");
@@ -36,14 +36,14 @@ public sealed class PngHeaderTests
 
     [Theory]
     [MemberData(nameof(NotPngs))]
-    public void RejectsFilesThatAreNotPngs(byte[] bytes, string expected)
+    public void Rejects_files_that_are_not_pngs(byte[] bytes, string expected)
     {
         var ex = Assert.Throws<ResourceFormatException>(() => PngHeader.Parse(bytes, "bad.png"));
         Assert.Contains(expected, ex.Message);
     }
 
     [Fact]
-    public void MissingFileIsAFormatErrorNamingIt()
+    public void Missing_file_is_a_format_error_naming_it()
     {
         var ex = Assert.Throws<ResourceFormatException>(() => PngHeader.ReadSize("/nonexistent/forkway/x.png"));
         Assert.Contains("/nonexistent/forkway/x.png", ex.Message);

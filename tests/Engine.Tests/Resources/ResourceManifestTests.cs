@@ -5,7 +5,7 @@ namespace Forkway.EngineTests.Resources;
 public sealed class ResourceManifestTests
 {
     [Fact]
-    public void KeepsFileOrderSkipsCommentsAndResolvesUnderItsFolder()
+    public void Keeps_file_order_skips_comments_and_resolves_under_its_folder()
     {
         using var dir = new TempFolder();
         var path = dir.Write("manifest.txt", """
@@ -33,7 +33,7 @@ public sealed class ResourceManifestTests
     [InlineData("a = /etc/passwd", 1, "relative to the manifest")]
     [InlineData("a = Xmls/../../secret.txt", 1, "leaves it")]
     [InlineData("a = x.xml\nb = Xmls/sk\0ins.xml", 2, "control character")]
-    public void BadLinesFailWithFileLineAndWhatWasExpected(string text, int line, string expected)
+    public void Bad_lines_fail_with_file_line_and_what_was_expected(string text, int line, string expected)
     {
         var ex = Assert.Throws<ResourceFormatException>(() => ResourceManifest.Parse(text, "content/manifest.txt", "/tmp/content"));
         Assert.Equal(line, ex.Line);
@@ -42,7 +42,7 @@ public sealed class ResourceManifestTests
     }
 
     [Fact]
-    public void ARepeatedKeyEndsTheListThereAndIsReportedWithItsLine()
+    public void A_repeated_key_ends_the_list_there_and_is_reported_with_its_line()
     {
         var manifest = ResourceManifest.Parse("a = x.xml\n# c\nb = y.xml\na = z.xml\nc = w.xml\nbad line", "content/manifest.txt", "/tmp/content");
 
@@ -57,7 +57,7 @@ public sealed class ResourceManifestTests
     }
 
     [Fact]
-    public void DotsThatStayInsideTheFolderAreFine()
+    public void Dots_that_stay_inside_the_folder_are_fine()
     {
         var manifest = ResourceManifest.Parse("a = Xmls/../Routes/x.route", "m", "/tmp/content");
         Assert.Equal(Path.GetFullPath("/tmp/content/Routes/x.route"), manifest.Entries[0].FullPath);

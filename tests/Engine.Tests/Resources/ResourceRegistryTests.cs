@@ -5,7 +5,7 @@ namespace Forkway.EngineTests.Resources;
 public sealed class ResourceRegistryTests
 {
     [Fact]
-    public void LoadAnswersByKeyAndTypeAndLoadAllKeepsRegistrationOrder()
+    public void Load_answers_by_key_and_type_and_load_all_keeps_registration_order()
     {
         var registry = new ResourceRegistry();
         registry.Register("Prefabs/Routes/B", new TextAsset("B", "b"));
@@ -23,7 +23,7 @@ public sealed class ResourceRegistryTests
     }
 
     [Fact]
-    public void ReplacingAKeyKeepsItsPlace()
+    public void Replacing_a_key_keeps_its_place()
     {
         var registry = new ResourceRegistry();
         registry.Register("r/1", new TextAsset("one", ""));
@@ -35,7 +35,7 @@ public sealed class ResourceRegistryTests
     }
 
     [Fact]
-    public void RegisterAllFollowsTheManifest()
+    public void Register_all_follows_the_manifest()
     {
         using var dir = new TempFolder();
         dir.Write("t/a.txt", "alpha");

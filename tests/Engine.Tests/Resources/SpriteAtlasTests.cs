@@ -8,7 +8,7 @@ namespace Forkway.EngineTests.Resources;
 public sealed class SpriteAtlasTests
 {
     [Fact]
-    public void ShippedAtlasLoadsWithTheSizeFromThePngHeader()
+    public void Shipped_atlas_loads_with_the_size_from_the_png_header()
     {
         var library = new SpriteLibrary();
         var atlas = SpriteAtlas.LoadDefault(RepoPaths.Content, library);
@@ -41,7 +41,7 @@ public sealed class SpriteAtlasTests
 
     [Theory]
     [MemberData(nameof(BrokenMaps))]
-    public void BrokenMapsFailNamingTheFileAndTheFault(string json, string expected)
+    public void Broken_maps_fail_naming_the_file_and_the_fault(string json, string expected)
     {
         var ex = Assert.Throws<ResourceFormatException>(() => SpriteAtlas.Parse(json, "map.json", new Texture("t.png", 64, 64)));
         Assert.StartsWith("map.json", ex.Message);
@@ -49,7 +49,7 @@ public sealed class SpriteAtlasTests
     }
 
     [Fact]
-    public void LaterAtlasWinsANameClashInTheLibrary()
+    public void Later_atlas_wins_a_name_clash_in_the_library()
     {
         var library = new SpriteLibrary();
         const string map = """{"width":16,"height":16,"sprites":[{"name":"Dot","x":0,"y":0,"w":4,"h":4,"pivotX":0.5,"pivotY":0.5,"ppu":4}]}""";

@@ -30,7 +30,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void SecondsOfGameTimeEndOnTheExpectedFrameOfAFixedStep()
+    public void Seconds_of_game_time_end_on_the_expected_frame_of_a_fixed_step()
     {
         var start = Frame;
         _owner.StartRoutine(Wait(new WaitForSeconds(1f), "game"));
@@ -41,7 +41,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void GameTimeStopsAtTimeScaleZeroRealTimeDoesNot()
+    public void Game_time_stops_at_time_scale_zero_real_time_does_not()
     {
         _owner.StartRoutine(Wait(new WaitForSeconds(0.5f), "game"));
         _owner.StartRoutine(Wait(new WaitForRealSeconds(0.5f), "real"));
@@ -56,7 +56,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void NullWaitsOneFrameAndTheFirstStepRunsAtOnce()
+    public void Null_waits_one_frame_and_the_first_step_runs_at_once()
     {
         IEnumerator Steps()
         {
@@ -77,7 +77,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void TwoEndOfFrameWaitsInARowSpanTwoFrames()
+    public void Two_end_of_frame_waits_in_a_row_span_two_frames()
     {
         IEnumerator Steps()
         {
@@ -96,7 +96,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void NestedRoutinesRunInsideAndTheOuterResumesAfter()
+    public void Nested_routines_run_inside_and_the_outer_resumes_after()
     {
         IEnumerator Inner()
         {
@@ -122,7 +122,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void WaitUntilResumesOnTheFirstFrameTheConditionHolds()
+    public void Wait_until_resumes_on_the_first_frame_the_condition_holds()
     {
         var open = false;
         _owner.StartRoutine(Wait(new WaitUntil(() => open), "until"));
@@ -135,7 +135,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void StopByHandleAndByNameOnlyStopWhatTheyName()
+    public void Stop_by_handle_and_by_name_only_stop_what_they_name()
     {
         IEnumerator Named(string label)
         {
@@ -154,7 +154,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void MethodNamesServeAsRoutineNames()
+    public void Method_names_serve_as_routine_names()
     {
         _owner.StartRoutine(Blink());
         _owner.StopRoutine(nameof(Blink));
@@ -164,7 +164,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void StartingAnUnnamedRoutineAllocatesNothingOnceTheSlotsExist()
+    public void Starting_an_unnamed_routine_allocates_nothing_once_the_slots_exist()
     {
         var warm = new IEnumerator[8];
         var measured = new IEnumerator[8];
@@ -193,7 +193,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void AStaleHandleStopsNothing()
+    public void A_stale_handle_stops_nothing()
     {
         var first = _owner.StartRoutine(Wait(null!, "first"));
         _host.Tick();
@@ -209,7 +209,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void RoutinesDieWithTheirOwnerWhetherDisabledDeactivatedOrDestroyed()
+    public void Routines_die_with_their_owner_whether_disabled_deactivated_or_destroyed()
     {
         var disabled = new SceneObject("d").AddComponent<Owner>();
         var deactivated = new SceneObject("a").AddComponent<Owner>();
@@ -231,7 +231,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void StartingOnAnInactiveComponentIsRefused()
+    public void Starting_on_an_inactive_component_is_refused()
     {
         var sleeping = new SceneObject("s").AddComponent<Owner>();
         sleeping.SceneObject.SetActive(false);
@@ -240,7 +240,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingRoutineIsLoggedAndStoppedWithoutHarmingOthers()
+    public void A_throwing_routine_is_logged_and_stopped_without_harming_others()
     {
         var errors = new List<string>();
         _host.World.Log.MessageReceived += e => errors.Add(e.Message);

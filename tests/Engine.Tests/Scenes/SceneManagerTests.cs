@@ -18,7 +18,7 @@ public sealed class SceneManagerTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void AsyncLoadReportsProgressThenSwapsTheSceneKeepingPersistentObjects()
+    public void Async_load_reports_progress_then_swaps_the_scene_keeping_persistent_objects()
     {
         var scenes = _host.World.Scenes;
         scenes.LoadNow("Menu");
@@ -51,7 +51,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void HeldActivationWaitsAtNinetyPercent()
+    public void Held_activation_waits_at_ninety_percent()
     {
         var op = _host.World.Scenes.LoadAsync("Game");
         op.AllowSceneActivation = false;
@@ -67,7 +67,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void ChildrenOfPersistentRootsSurviveAndUnknownScenesAreRefused()
+    public void Children_of_persistent_roots_survive_and_unknown_scenes_are_refused()
     {
         var root = new SceneObject("Services");
         var child = new SceneObject("Ads");

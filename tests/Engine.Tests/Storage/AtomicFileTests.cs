@@ -9,7 +9,7 @@ public sealed class AtomicFileTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void AWriteReplacesTheFileWholeMakesMissingFoldersAndLeavesNoTemporaryFile()
+    public void A_write_replaces_the_file_whole_makes_missing_folders_and_leaves_no_temporary_file()
     {
         var path = _dir.File("a/b/save.bin");
         AtomicFile.Write(path, [1, 2, 3]);
@@ -20,7 +20,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void ALeftoverTemporaryFileOfAKilledWriteNeitherBlocksNorLeaksIntoTheNextOne()
+    public void A_leftover_temporary_file_of_a_killed_write_neither_blocks_nor_leaks_into_the_next_one()
     {
         var path = _dir.File("save.bin");
         AtomicFile.Write(path, [1]);
@@ -33,7 +33,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteLeavesTheOldFileAsItWas()
+    public void A_failed_write_leaves_the_old_file_as_it_was()
     {
         var path = _dir.File("save.bin");
         AtomicFile.Write(path, [1]);
@@ -46,7 +46,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void ARemovedDataFolderIsMadeAgainByTheNextWriteAndSaysSo()
+    public void A_removed_data_folder_is_made_again_by_the_next_write_and_says_so()
     {
         var root = _dir.File("forkway");
         var folder = new DataFolder(root);

@@ -9,7 +9,7 @@ public sealed class DataFolderLockTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void AFolderIsClaimedOnceUntilItsClaimIsReleased()
+    public void A_folder_is_claimed_once_until_its_claim_is_released()
     {
         using (var first = DataFolderLock.TryAcquire(_dir.Path))
         {

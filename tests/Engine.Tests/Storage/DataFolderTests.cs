@@ -12,7 +12,7 @@ public sealed class DataFolderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Escaping))]
-    public void PathsThatClimbOutAreRefusedOnDiskAndInMemory(string relative)
+    public void Paths_that_climb_out_are_refused_on_disk_and_in_memory(string relative)
     {
         foreach (var folder in new[] { new DataFolder(_dir.Path), new DataFolder(null) })
         {
@@ -29,7 +29,7 @@ public sealed class DataFolderTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AppendingAddsToWhatIsThere(bool inMemory)
+    public void Appending_adds_to_what_is_there(bool inMemory)
     {
         var folder = new DataFolder(inMemory ? null : _dir.Path);
         folder.Append("sdk/new.jsonl", "a\n"u8);
@@ -43,7 +43,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void AppendingToALongFileInMemoryCostsTheLineNotTheFile()
+    public void Appending_to_a_long_file_in_memory_costs_the_line_not_the_file()
     {
         var folder = new DataFolder(null);
         var line = new byte[100];
@@ -59,7 +59,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("data/user_config.bin")]
     [InlineData("/data/user_config.bin")]
     [InlineData("data/../data/user_config.bin")]
-    public void NamesInsideStayInside(string relative)
+    public void Names_inside_stay_inside(string relative)
     {
         var disk = new DataFolder(_dir.Path);
         disk.WriteAtomic(relative, [1, 2, 3]);
@@ -69,7 +69,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void SettingAsideKeepsEveryCopyAndStepsOverAFolderOfTheSameNameOnDiskAndInMemory()
+    public void Setting_aside_keeps_every_copy_and_steps_over_a_folder_of_the_same_name_on_disk_and_in_memory()
     {
         foreach (var folder in new[] { new DataFolder(_dir.Path), new DataFolder(null) })
         {

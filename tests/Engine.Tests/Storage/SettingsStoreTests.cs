@@ -25,7 +25,7 @@ public sealed class SettingsStoreTests : IDisposable
     private string SettingsPath => _dir.File(SettingsStore.FileName);
 
     [Fact]
-    public void FlushWritesOnceThenNothingUntilSomethingChanges()
+    public void Flush_writes_once_then_nothing_until_something_changes()
     {
         var store = Open();
         store.Save();
@@ -45,7 +45,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveAReopenWithTheirTypes()
+    public void Values_survive_a_reopen_with_their_types()
     {
         var store = Open();
         store.SetInt("tutor", 3);
@@ -64,7 +64,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReloadDropsUnsavedChanges()
+    public void Reload_drops_unsaved_changes()
     {
         var store = Open();
         store.SetInt("a", 1);
@@ -78,7 +78,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DisposingTheWorldSavesPendingChanges()
+    public void Disposing_the_world_saves_pending_changes()
     {
         Open().SetInt("ads_removed", 1);
         _host!.Dispose();
@@ -109,7 +109,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileIsSetAsideUnderAFreshNameBesideEarlierCopiesAndAFolderOfTheSameName()
+    public void A_damaged_file_is_set_aside_under_a_fresh_name_beside_earlier_copies_and_a_folder_of_the_same_name()
     {
         Directory.CreateDirectory(SettingsPath + SettingsStore.DamagedSuffix);
         File.WriteAllBytes(SettingsPath, [0xFF, 0x01]);

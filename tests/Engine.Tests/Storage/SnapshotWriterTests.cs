@@ -11,7 +11,7 @@ public sealed class SnapshotWriterTests : IDisposable
     public void Dispose() => _log.Dispose();
 
     [Fact]
-    public void HandingInNeverWaitsForTheDiskAndOnlyTheNewestWaitingSnapshotIsWritten()
+    public void Handing_in_never_waits_for_the_disk_and_only_the_newest_waiting_snapshot_is_written()
     {
         using var gate = new ManualResetEventSlim(false);
         using var started = new ManualResetEventSlim(false);
@@ -44,7 +44,7 @@ public sealed class SnapshotWriterTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsLoggedNotThrownAndTheNextSnapshotStillLands()
+    public void A_failed_write_is_logged_not_thrown_and_the_next_snapshot_still_lands()
     {
         var errors = new List<string>();
         _log.MessageReceived += e => errors.Add(e.Message);

@@ -17,7 +17,7 @@ public sealed class SequenceTests : IDisposable
             .OnComplete(() => _log.Add($"{name} done {Time.FrameCount}"));
 
     [Fact]
-    public void AppendJoinIntervalCallbackAndInsertRunInTimelineOrder()
+    public void Append_join_interval_callback_and_insert_run_in_timeline_order()
     {
         var a = new Box();
         var b = new Box();
@@ -42,7 +42,7 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void AppendedTweensTakeTheirStartWhenTheirTurnComes()
+    public void Appended_tweens_take_their_start_when_their_turn_comes()
     {
         var scale = new Box { Value = 1f };
         Tweener.Sequence()
@@ -55,7 +55,7 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void NestedSequencesAndDelaysKeepTheirTiming()
+    public void Nested_sequences_and_delays_keep_their_timing()
     {
         var inner = new Box();
         var outer = new Box();
@@ -78,7 +78,7 @@ public sealed class SequenceTests : IDisposable
     [Theory]
     [InlineData(LoopType.Restart, 0.25f, 2, 3)]
     [InlineData(LoopType.Yoyo, 0.75f, 1, 2)]
-    public void SequenceLoopsRestartOrPlayBackAndForth(LoopType type, float inSecondLoop, int callsInThirdLoop, int callsAtEnd)
+    public void Sequence_loops_restart_or_play_back_and_forth(LoopType type, float inSecondLoop, int callsInThirdLoop, int callsAtEnd)
     {
         var box = new Box();
         var calls = 0;
@@ -98,7 +98,7 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void RealTimeSequenceRunsDuringPauseAndReportsEveryUpdate()
+    public void Real_time_sequence_runs_during_pause_and_reports_every_update()
     {
         var slider = new Box { Value = 1f };
         var updates = 0;
@@ -115,7 +115,7 @@ public sealed class SequenceTests : IDisposable
     [Theory]
     [InlineData(true, 0f)]
     [InlineData(false, 0.25f)]
-    public void RewindPutsEveryStepBackAndHonoursTheDelay(bool includeDelay, float afterEighth)
+    public void Rewind_puts_every_step_back_and_honours_the_delay(bool includeDelay, float afterEighth)
     {
         var a = new Box();
         var b = new Box();
@@ -135,7 +135,7 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void CompletingASequenceRunsEveryStepAndCallbackOnce()
+    public void Completing_a_sequence_runs_every_step_and_callback_once()
     {
         var a = new Box();
         var b = new Box();
@@ -153,7 +153,7 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void NestedTweensBelongToTheirSequence()
+    public void Nested_tweens_belong_to_their_sequence()
     {
         var box = new Box();
         var child = Tweener.To(box.Get, box.Set, 1f, 0.5f).SetEase(Ease.Linear);

@@ -13,7 +13,7 @@ public sealed class TweenAllocationTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Fact]
-    public void SteadyTweenUpdatesAllocateNothing()
+    public void Steady_tween_updates_allocate_nothing()
     {
         var updates = 0;
         Action counted = () => updates++;

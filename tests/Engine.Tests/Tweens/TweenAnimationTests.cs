@@ -24,7 +24,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void WaitsPausedUntilPlayedById()
+    public void Waits_paused_until_played_by_id()
     {
         var panel = new SceneObject("controls");
         var other = new SceneObject("other");
@@ -39,7 +39,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void PlayByIdReachesEveryAnimationAndPlainTweensWithThatId()
+    public void Play_by_id_reaches_every_animation_and_plain_tweens_with_that_id()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -56,7 +56,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void ReachesAnimationsWhoseFirstFrameHasNotRunYet()
+    public void Reaches_animations_whose_first_frame_has_not_run_yet()
     {
         var obj = new SceneObject("menu");
         Authored(obj, "2002", TweenAnimationKind.Move, new Vector4(0, 8, 0, 0));
@@ -69,7 +69,7 @@ public sealed class TweenAnimationTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void RewindByIdRestoresTheShownPoseAndAnotherPlayLeavesAgain(bool includeDelay)
+    public void Rewind_by_id_restores_the_shown_pose_and_another_play_leaves_again(bool includeDelay)
     {
         var menu = new SceneObject("menu");
         var anim = Authored(menu, "2001", TweenAnimationKind.Move, new Vector4(0, 10, 0, 0));
@@ -86,7 +86,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void PlayingAFinishedAnimationAgainStartsFromWhereTheTargetStands()
+    public void Playing_a_finished_animation_again_starts_from_where_the_target_stands()
     {
         var controls = new SceneObject("controls");
         Authored(controls, "1003", TweenAnimationKind.Move, new Vector4(0, -4, 0, 0));
@@ -112,7 +112,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void RestartByIdPlaysFromTheStartEvenWhenFinished()
+    public void Restart_by_id_plays_from_the_start_even_when_finished()
     {
         var obj = new SceneObject("pulse");
         Authored(obj, "7", TweenAnimationKind.Scale, new Vector4(3, 3, 3, 0));
@@ -126,7 +126,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void FromAndRelativeValuesAndAutoPlay()
+    public void From_and_relative_values_and_auto_play()
     {
         var from = new SceneObject("from");
         var anim = Authored(from, "f", TweenAnimationKind.LocalMove, new Vector4(2, 0, 0, 0));
@@ -147,7 +147,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void FadeAndColourReachTheTargetThroughItsInterfaces()
+    public void Fade_and_colour_reach_the_target_through_its_interfaces()
     {
         var obj = new SceneObject("sprite");
         var renderer = obj.AddComponent<SpriteRenderer>();
@@ -167,7 +167,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void AnAnimationWithNothingToAnimateWarnsAndStaysInert()
+    public void An_animation_with_nothing_to_animate_warns_and_stays_inert()
     {
         var warnings = new List<string>();
         _w.World.Log.MessageReceived += e => warnings.Add(e.Message);
@@ -181,7 +181,7 @@ public sealed class TweenAnimationTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedAnimationIsNoLongerReached()
+    public void A_destroyed_animation_is_no_longer_reached()
     {
         var obj = new SceneObject("gone");
         Authored(obj, "1003", TweenAnimationKind.Move, new Vector4(1, 1, 1, 0));

@@ -17,7 +17,7 @@ public sealed class TweenControlTests : IDisposable
             .OnComplete(() => _events.Add("complete")).OnKill(() => _events.Add("kill"));
 
     [Fact]
-    public void AStaleHandleStopsNothing()
+    public void A_stale_handle_stops_nothing()
     {
         var old = Linear(1f, 1f);
         old.Kill();
@@ -36,7 +36,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void DefaultHandleIsNoTween()
+    public void Default_handle_is_no_tween()
     {
         var none = default(Tween);
         none.Kill(true);
@@ -47,7 +47,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void CompletingEndsAtTheEndAndFiresCompleteOnce()
+    public void Completing_ends_at_the_end_and_fires_complete_once()
     {
         var tween = Linear(2f, 1f).SetLoops(3, LoopType.Yoyo);
         _w.Seconds(0.25f);
@@ -61,7 +61,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void NaturalEndFiresCompleteOnceThenKill()
+    public void Natural_end_fires_complete_once_then_kill()
     {
         var tween = Linear(1f, 0.25f);
         _w.Seconds(1f);
@@ -82,7 +82,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void CompleteDuringTheDelayStartsAndEnds()
+    public void Complete_during_the_delay_starts_and_ends()
     {
         var starts = 0;
         _box.Value = 5f;
@@ -115,7 +115,7 @@ public sealed class TweenControlTests : IDisposable
     [Theory]
     [InlineData(true, 0.25f)]
     [InlineData(false, 0.5f)]
-    public void RestartPlaysAgainFromTheStart(bool includeDelay, float afterHalf)
+    public void Restart_plays_again_from_the_start(bool includeDelay, float afterHalf)
     {
         var tween = Linear(1f, 1f).SetDelay(0.25f);
         _w.Seconds(1f);
@@ -126,7 +126,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void PauseHoldsAndPlayResumes()
+    public void Pause_holds_and_play_resumes()
     {
         var tween = Linear(1f, 1f);
         _w.Seconds(0.25f);
@@ -140,7 +140,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void FromShowsTheStartAtOnce()
+    public void From_shows_the_start_at_once()
     {
         _box.Value = 9f;
         Linear(1f, 1f).From(0f).SetDelay(0.5f);
@@ -150,7 +150,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void ChangeStartValueReplacesTheStartOfVectorsAndColours()
+    public void Change_start_value_replaces_the_start_of_vectors_and_colours()
     {
         var v = Vector3.Zero;
         Tweener.To(() => v, x => v = x, new Vector3(2, 2, 2), 1f).SetEase(Ease.Linear).ChangeStartValue(new Vector3(1, 1, 1));
@@ -162,7 +162,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void ChangeStartValueOfTheWrongTypeIsRefused()
+    public void Change_start_value_of_the_wrong_type_is_refused()
     {
         var tween = Linear(1f, 1f);
         Assert.Throws<ArgumentException>(() => tween.ChangeStartValue(Vector3.One));
@@ -170,7 +170,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void ExceptionsInCallbacksAreLoggedAndTheTweenGoesOn()
+    public void Exceptions_in_callbacks_are_logged_and_the_tween_goes_on()
     {
         Tweener.To(_box.Get, _box.Set, 1f, 0.5f).SetEase(Ease.Linear).OnUpdate(() => throw new InvalidOperationException("boom"));
         _w.Seconds(0.25f);
@@ -179,7 +179,7 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
-    public void ASetterThatThrowsIsLoggedOnceAndDropped()
+    public void A_setter_that_throws_is_logged_once_and_dropped()
     {
         var tween = Tweener.To(() => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f);
         _w.Seconds(0.5f);

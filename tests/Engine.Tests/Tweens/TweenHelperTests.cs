@@ -18,7 +18,7 @@ public sealed class TweenHelperTests : IDisposable
     [InlineData(90f, 270f, 180f)]
     [InlineData(0f, 720f + 90f, 45f)]
     [InlineData(270f, 0f, 315f)]
-    public void RotateTakesTheShorterWayRound(float from, float to, float halfway)
+    public void Rotate_takes_the_shorter_way_round(float from, float to, float halfway)
     {
         var obj = new SceneObject("camera");
         obj.Transform.EulerAngles = new Vector3(0, 0, from);
@@ -37,7 +37,7 @@ public sealed class TweenHelperTests : IDisposable
     }
 
     [Fact]
-    public void MoveHelpersWorkInWorldAndLocalSpace()
+    public void Move_helpers_work_in_world_and_local_space()
     {
         var parent = new SceneObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -55,7 +55,7 @@ public sealed class TweenHelperTests : IDisposable
     }
 
     [Fact]
-    public void RectHelpersMoveTheAnchorAndSize()
+    public void Rect_helpers_move_the_anchor_and_size()
     {
         var ui = new SceneObject("panel", ui: true);
         var rect = ui.RectTransform;
@@ -67,7 +67,7 @@ public sealed class TweenHelperTests : IDisposable
     }
 
     [Fact]
-    public void AFadeThatStartsFromClearWhitePulsesOnlyTheAlphaOfTheTint()
+    public void A_fade_that_starts_from_clear_white_pulses_only_the_alpha_of_the_tint()
     {
         var marker = new SceneObject("marker").AddComponent<SpriteRenderer>();
         marker.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
@@ -80,7 +80,7 @@ public sealed class TweenHelperTests : IDisposable
     }
 
     [Fact]
-    public void ColorToBlendsEveryChannel()
+    public void Color_to_blends_every_channel()
     {
         var sprite = new SceneObject("s").AddComponent<SpriteRenderer>();
         sprite.ColorTo(new Color(0, 0, 0, 0), 1f).SetEase(Ease.Linear);

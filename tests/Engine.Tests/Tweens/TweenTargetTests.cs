@@ -23,7 +23,7 @@ public sealed class TweenTargetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void TweensOnADestroyedTargetDieQuietly(string kind)
+    public void Tweens_on_a_destroyed_target_die_quietly(string kind)
     {
         var obj = new SceneObject("car");
         var renderer = obj.AddComponent<SpriteRenderer>();
@@ -44,7 +44,7 @@ public sealed class TweenTargetTests : IDisposable
     }
 
     [Fact]
-    public void HelpersAreTiedToTheirTransformAndRenderer()
+    public void Helpers_are_tied_to_their_transform_and_renderer()
     {
         var obj = new SceneObject("dot");
         var renderer = obj.AddComponent<SpriteRenderer>();
@@ -59,7 +59,7 @@ public sealed class TweenTargetTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedTargetInsideASequenceIsSkippedWhileTheRestPlaysOn()
+    public void A_destroyed_target_inside_a_sequence_is_skipped_while_the_rest_plays_on()
     {
         var doomed = new SceneObject("doomed");
         var kept = new SceneObject("kept");
@@ -78,7 +78,7 @@ public sealed class TweenTargetTests : IDisposable
     }
 
     [Fact]
-    public void KillByTargetKillsOnlyThatTargetsTweensAndCountsThem()
+    public void Kill_by_target_kills_only_that_targets_tweens_and_counts_them()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -93,7 +93,7 @@ public sealed class TweenTargetTests : IDisposable
     }
 
     [Fact]
-    public void KillByTargetCanCompleteFirst()
+    public void Kill_by_target_can_complete_first()
     {
         var a = new SceneObject("a");
         a.Transform.MoveTo(new Vector3(3, 0, 0), 1f);
@@ -102,7 +102,7 @@ public sealed class TweenTargetTests : IDisposable
     }
 
     [Fact]
-    public void ASceneSwitchKeepsTweensOfPersistentObjectsAndDropsTheRest()
+    public void A_scene_switch_keeps_tweens_of_persistent_objects_and_drops_the_rest()
     {
         var box = new Box();
         var keeper = new SceneObject("keeper");

@@ -16,7 +16,7 @@ public sealed class TweenTimingTests : IDisposable
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 0.5f)]
-    public void GameTimeStopsAtTimeScaleZeroButRealTimeRunsOn(bool realTime, float expected)
+    public void Game_time_stops_at_time_scale_zero_but_real_time_runs_on(bool realTime, float expected)
     {
         Linear(1f, 1f).SetRealTime(realTime);
         Time.TimeScale = 0f;
@@ -25,7 +25,7 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void TimeScaleSpeedsUpGameTimeOnly()
+    public void Time_scale_speeds_up_game_time_only()
     {
         var game = new Box();
         var real = new Box();
@@ -53,7 +53,7 @@ public sealed class TweenTimingTests : IDisposable
     [InlineData(2, 0f)]
     [InlineData(3, 1f)]
     [InlineData(6, 0f)]
-    public void YoyoEndsAtTheEndForOddCountsAndAtTheStartForEven(int loops, float expected)
+    public void Yoyo_ends_at_the_end_for_odd_counts_and_at_the_start_for_even(int loops, float expected)
     {
         var completed = 0;
         var tween = Linear(1f, 0.25f).SetLoops(loops, LoopType.Yoyo).OnComplete(() => completed++);
@@ -64,7 +64,7 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void EndlessLoopsNeverComplete()
+    public void Endless_loops_never_complete()
     {
         var completed = 0;
         var tween = Linear(1f, 0.25f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
@@ -77,7 +77,7 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void DelayHoldsTheTweenAndOnStartFiresOnceWhenItEnds()
+    public void Delay_holds_the_tween_and_on_start_fires_once_when_it_ends()
     {
         var starts = 0;
         Linear(1f, 0.5f).SetDelay(0.25f).SetLoops(2).OnStart(() => starts++);
@@ -92,7 +92,7 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void StartValueIsTakenWhenTheTweenStartsNotWhenItIsMade()
+    public void Start_value_is_taken_when_the_tween_starts_not_when_it_is_made()
     {
         Linear(1f, 0.5f).SetDelay(0.25f);
         _box.Value = 0.5f;
@@ -108,7 +108,7 @@ public sealed class TweenTimingTests : IDisposable
     [InlineData(Ease.InCubic, 0.125f)]
     [InlineData(Ease.OutCubic, 0.875f)]
     [InlineData(Ease.InOutQuad, 0.5f)]
-    public void EasesShapeTheMiddle(Ease ease, float expected)
+    public void Eases_shape_the_middle(Ease ease, float expected)
     {
         Tweener.To(_box.Get, _box.Set, 1f, 1f).SetEase(ease);
         _w.Seconds(0.5f);
@@ -116,7 +116,7 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void OutBackOvershootsAndSettlesOnTheEnd()
+    public void Out_back_overshoots_and_settles_on_the_end()
     {
         var peak = 0f;
         Tweener.To(_box.Get, _box.Set, 1f, 1f).SetEase(Ease.OutBack).OnUpdate(() => peak = MathF.Max(peak, _box.Value));
@@ -126,7 +126,7 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
-    public void ZeroDurationSnapsToTheEndOnTheFirstFrame()
+    public void Zero_duration_snaps_to_the_end_on_the_first_frame()
     {
         var completed = 0;
         Tweener.To(_box.Get, _box.Set, 3f, 0f).OnComplete(() => completed++);

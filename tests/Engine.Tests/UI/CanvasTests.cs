@@ -16,7 +16,7 @@ public sealed class CanvasTests
         Assert.Equal(expected, Canvas.ComputeScaleFactor(new Vector2(w, h), Canvas.DefaultReferenceResolution, 0.5f), 5);
 
     [Fact]
-    public void DrawingAndThePointerUseTheSameTransform()
+    public void Drawing_and_the_pointer_use_the_same_transform()
     {
         using var ui = new UiScene(540, 960);
         var (button, image) = ui.Button("b", 100, 200, 300, 100);
@@ -39,7 +39,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void SizesAreRightBeforeTheCanvasFirstFrame()
+    public void Sizes_are_right_before_the_canvas_first_frame()
     {
         using var ui = new UiScene(540, 1200);
         var panel = ui.Rect("panel", 0, 0, 0, 0);
@@ -52,7 +52,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void AResizedScreenRescalesTheCanvas()
+    public void A_resized_screen_rescales_the_canvas()
     {
         using var ui = new UiScene();
         var image = ui.Rect("full", 0, 0, 0, 0).AddComponent<Image>();
@@ -65,7 +65,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void ChildrenDrawDepthFirstLaterSiblingsOnTopAndReorderingIsSeen()
+    public void Children_draw_depth_first_later_siblings_on_top_and_reordering_is_seen()
     {
         using var ui = new UiScene();
         var a = ui.Rect("a", 0, 0, 10, 10);
@@ -86,7 +86,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void GroupAlphasMultiplyIntoTheColours()
+    public void Group_alphas_multiply_into_the_colours()
     {
         using var ui = new UiScene();
         var outer = ui.Rect("outer", 0, 0, 100, 100);
@@ -103,7 +103,7 @@ public sealed class CanvasTests
     }
 
     [Fact]
-    public void SteadyDrawingAllocatesNothing()
+    public void Steady_drawing_allocates_nothing()
     {
         using var ui = new UiScene();
         var list = ui.Rect("list", 0, 0, 1080, 1920);

@@ -34,7 +34,7 @@ public sealed class EventRoutingTests : IDisposable
     [InlineData(Cover.GroupHidden, "bottom")]
     [InlineData(Cover.GroupNotInteractable, "")]
     [InlineData(Cover.ButtonNotInteractable, "")]
-    public void TheTopmostLiveTargetGetsTheClick(Cover cover, string expected)
+    public void The_topmost_live_target_gets_the_click(Cover cover, string expected)
     {
         var clicks = new List<string>();
         var bottom = _ui.Button("bottom", 100, 100, 300, 300);
@@ -61,7 +61,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void AHigherSortingOrderCanvasWinsOverHierarchyOrder()
+    public void A_higher_sorting_order_canvas_wins_over_hierarchy_order()
     {
         var clicks = new List<string>();
         var overlay = new SceneObject("Overlay", ui: true).AddComponent<Canvas>();
@@ -82,7 +82,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void APressAndReleaseInOneFrameIsOneClick()
+    public void A_press_and_release_in_one_frame_is_one_click()
     {
         var (button, _) = _ui.Button("b", 0, 0, 200, 200);
         var clicks = 0;
@@ -100,7 +100,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void APressReleasedElsewhereClicksNothing()
+    public void A_press_released_elsewhere_clicks_nothing()
     {
         var clicks = new List<string>();
         var a = _ui.Button("a", 0, 0, 200, 200);
@@ -124,7 +124,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void APressedButtonShrinksAndTintsUntilReleased()
+    public void A_pressed_button_shrinks_and_tints_until_released()
     {
         var (button, image) = _ui.Button("b", 0, 0, 200, 200);
         _ui.Host.Tick();
@@ -147,7 +147,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingListenerIsLoggedAndTheOthersStillRun()
+    public void A_throwing_listener_is_logged_and_the_others_still_run()
     {
         var (button, _) = _ui.Button("b", 0, 0, 200, 200);
         var ran = new List<int>();
@@ -166,7 +166,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void ListenersCanBeRemovedSingleOrAll()
+    public void Listeners_can_be_removed_single_or_all()
     {
         var evt = new ButtonEvent();
         var calls = 0;
@@ -182,7 +182,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void DragStartsPastTheThresholdAndDeliversEachEventsDelta()
+    public void Drag_starts_past_the_threshold_and_delivers_each_events_delta()
     {
         var area = _ui.Rect("area", 0, 0, 1080, 1920);
         area.AddComponent<Image>();
@@ -200,7 +200,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void DraggingAButtonInAScrollViewScrollsItAndCancelsTheClick()
+    public void Dragging_a_button_in_a_scroll_view_scrolls_it_and_cancels_the_click()
     {
         var (scroll, content) = ScrollList(rows: 20);
         scroll.Inertia = false;
@@ -235,7 +235,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void TheUpHandlerSeesWhatLiesUnderTheRelease()
+    public void The_up_handler_sees_what_lies_under_the_release()
     {
         var a = _ui.Rect("a", 0, 0, 200, 200);
         a.AddComponent<Image>();
@@ -253,7 +253,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void BlockedIgnoresThePointerAndLetsGoOfAPress()
+    public void Blocked_ignores_the_pointer_and_lets_go_of_a_press()
     {
         var (button, _) = _ui.Button("b", 0, 0, 200, 200);
         var clicks = 0;
@@ -275,7 +275,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void PointerOverUiFollowsTheRaycast()
+    public void Pointer_over_ui_follows_the_raycast()
     {
         _ui.Button("b", 0, 0, 200, 200);
         _ui.Host.Tick();
@@ -289,7 +289,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void AWidgetDeactivatedWhilePressedGetsNoClick()
+    public void A_widget_deactivated_while_pressed_gets_no_click()
     {
         var (button, _) = _ui.Button("b", 0, 0, 200, 200);
         var clicks = 0;

@@ -20,7 +20,7 @@ public sealed class ImageTests : IDisposable
     [InlineData(FillMethod.Horizontal, 1, 0.7f)]
     [InlineData(FillMethod.Vertical, 0, 0.5f)]
     [InlineData(FillMethod.Vertical, 1, 0.2f)]
-    public void ALinearFillCoversTheFillAmount(FillMethod method, int origin, float amount)
+    public void A_linear_fill_covers_the_fill_amount(FillMethod method, int origin, float amount)
     {
         var pieces = new List<ImagePiece>();
         ImageGeometry.Filled(new RectF(0, 0, 200, 100), method, origin, amount, clockwise: true, pixelsPerUnit: 1, pieces);
@@ -41,7 +41,7 @@ public sealed class ImageTests : IDisposable
     [InlineData(1, 0.7f)]
     [InlineData(1, 1f)]
     [InlineData(1, 0f)]
-    public void ARadialFillCoversTheSweptAngle(int origin, float amount)
+    public void A_radial_fill_covers_the_swept_angle(int origin, float amount)
     {
         var pieces = new List<ImagePiece>();
         ImageGeometry.Filled(new RectF(0, 0, 200, 100), FillMethod.Radial360, origin, amount, clockwise: true, pixelsPerUnit: 1, pieces);
@@ -71,7 +71,7 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
-    public void SlicedCornersKeepTheirSizeAndTheCentreStretches()
+    public void Sliced_corners_keep_their_size_and_the_centre_stretches()
     {
         var pieces = new List<ImagePiece>();
         ImageGeometry.Sliced(new RectF(0, 0, 400, 300), new Vector2(100, 100), _panel.Border, 1, true, pieces);
@@ -88,7 +88,7 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
-    public void SlicesShrinkWhenTheRectangleIsSmallerThanTheBorders()
+    public void Slices_shrink_when_the_rectangle_is_smaller_than_the_borders()
     {
         var pieces = new List<ImagePiece>();
         ImageGeometry.Sliced(new RectF(0, 0, 20, 30), new Vector2(100, 100), _panel.Border, 1, true, pieces);
@@ -97,7 +97,7 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
-    public void ASlicedImageDrawsNineQuadsFromTheSpriteRegions()
+    public void A_sliced_image_draws_nine_quads_from_the_sprite_regions()
     {
         var image = _ui.Rect("panel", 0, 0, 400, 300).AddComponent<Image>();
         image.Sprite = _panel;
@@ -112,7 +112,7 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
-    public void PreserveAspectFitsTheSpriteInsideTheRectangle()
+    public void Preserve_aspect_fits_the_sprite_inside_the_rectangle()
     {
         var wide = new Sprite("Wide", _panel.Texture, new RectF(0, 0, 200, 100), Vector2.Zero, 100);
         var image = _ui.Rect("img", 0, 0, 400, 400).AddComponent<Image>();
@@ -126,7 +126,7 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
-    public void AnImageWithoutASpriteIsAPlainTintedRectangleAtItsPixels()
+    public void An_image_without_a_sprite_is_a_plain_tinted_rectangle_at_its_pixels()
     {
         var image = _ui.Rect("plain", 100, 200, 300, 50).AddComponent<Image>();
         image.Color = new Color(0.2f, 0.4f, 0.6f);

@@ -32,7 +32,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TypingNeedsFocusFromAClick()
+    public void Typing_needs_focus_from_a_click()
     {
         Type("no");
         Assert.Equal("", _field.Text);
@@ -45,7 +45,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyboardStaysTakenForTheFrameInWhichEscapeEndsTheTyping()
+    public void The_keyboard_stays_taken_for_the_frame_in_which_escape_ends_the_typing()
     {
         Assert.False(_ui.World.Ui.KeyboardTaken);
         _ui.Tap(200, 150);
@@ -63,7 +63,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void EditingKeysMoveTheCaretAndDelete()
+    public void Editing_keys_move_the_caret_and_delete()
     {
         _ui.Tap(200, 150);
         Type("abcd");
@@ -81,7 +81,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void EnterEndsTheEditAndSubmits()
+    public void Enter_ends_the_edit_and_submits()
     {
         _ui.Tap(200, 150);
         Type("ok");
@@ -93,7 +93,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void PressingElsewhereEndsTheEditWithoutSubmitting()
+    public void Pressing_elsewhere_ends_the_edit_without_submitting()
     {
         _ui.Tap(200, 150);
         Type("x");
@@ -105,7 +105,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TheCharacterLimitStopsTyping()
+    public void The_character_limit_stops_typing()
     {
         _field.CharacterLimit = 3;
         _ui.Tap(200, 150);
@@ -116,7 +116,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TheCaretBlinksOnRealTimeWhileFocused()
+    public void The_caret_blinks_on_real_time_while_focused()
     {
         _ui.Tap(200, 150);
         var seen = new HashSet<bool>();

@@ -18,7 +18,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void AVerticalGroupStacksChildrenFromTheTopWithPaddingAndSpacing()
+    public void A_vertical_group_stacks_children_from_the_top_with_padding_and_spacing()
     {
         var box = _ui.Rect("box", 0, 0, 500, 1000);
         var group = box.AddComponent<VerticalLayoutGroup>();
@@ -39,7 +39,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void AHorizontalGroupCanCentreAndStretchItsChildren()
+    public void A_horizontal_group_can_centre_and_stretch_its_children()
     {
         var row = _ui.Rect("row", 0, 0, 400, 100);
         var group = row.AddComponent<HorizontalLayoutGroup>();
@@ -59,7 +59,7 @@ public sealed class LayoutTests : IDisposable
     [InlineData(GridConstraint.FixedColumnCount, 3, 1, 1)]
     [InlineData(GridConstraint.FixedRowCount, 1, 4, 0)]
     [InlineData(GridConstraint.Flexible, 0, 0, 2)]
-    public void AGridFillsRowsLeftToRight(GridConstraint constraint, int count, int fifthCol, int fifthRow)
+    public void A_grid_fills_rows_left_to_right(GridConstraint constraint, int count, int fifthCol, int fifthRow)
     {
         var box = _ui.Rect("grid", 0, 0, 230, 1000);
         var grid = box.AddComponent<GridLayoutGroup>();
@@ -76,7 +76,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void AFitterGrowsScrollContentWithItsRowsDownwards()
+    public void A_fitter_grows_scroll_content_with_its_rows_downwards()
     {
         var content = _ui.Rect("content", 0, 1000, 500, 10);
         content.RectTransform.Pivot = new Vector2(0, 1);
@@ -94,7 +94,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void AFitterSizesALabelToItsText()
+    public void A_fitter_sizes_a_label_to_its_text()
     {
         var label = _ui.Rect("label", 0, 0, 10, 10);
         var text = label.AddComponent<Text>();

@@ -48,7 +48,7 @@ public sealed class RichTextParserTests
     public void TagsBecomeStyledSpans(string markup, string expected) => Assert.Equal(expected, Describe(markup));
 
     [Fact]
-    public void ASpriteTakesOnePlaceholderInThePlainText()
+    public void A_sprite_takes_one_placeholder_in_the_plain_text()
     {
         var spans = new List<TextSpan>();
         var plain = RichTextParser.Parse("x<sprite name=Coin>y", true, Resolve, spans);
@@ -56,7 +56,7 @@ public sealed class RichTextParserTests
     }
 
     [Fact]
-    public void WithoutRichTextMarkupStaysAsTyped()
+    public void Without_rich_text_markup_stays_as_typed()
     {
         var spans = new List<TextSpan>();
         var plain = RichTextParser.Parse("<b>x</b>", false, Resolve, spans);

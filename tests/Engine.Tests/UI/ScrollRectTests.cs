@@ -43,7 +43,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ClampedContentStopsAtBothEnds()
+    public void Clamped_content_stops_at_both_ends()
     {
         _scroll.MovementType = ScrollMovement.Clamped;
         _scroll.Inertia = false;
@@ -59,7 +59,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ElasticContentStretchesLessThanThePullAndSpringsBack()
+    public void Elastic_content_stretches_less_than_the_pull_and_springs_back()
     {
         _scroll.MovementType = ScrollMovement.Elastic;
         _ui.Down(500, 1000);
@@ -75,7 +75,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void AFlickCoastsAndSlowsDown()
+    public void A_flick_coasts_and_slows_down()
     {
         _scroll.MovementType = ScrollMovement.Clamped;
         _ui.Down(500, 900);
@@ -99,7 +99,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void TheWheelScrollsAndStopsAtTheEnds()
+    public void The_wheel_scrolls_and_stops_at_the_ends()
     {
         _ui.MoveTo(500, 1200);
         _ui.Host.Input.QueueWheel(-2);
@@ -112,7 +112,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void TheNormalisedPositionMovesTheContentAndTheScrollbar()
+    public void The_normalised_position_moves_the_content_and_the_scrollbar()
     {
         var barObj = _ui.Rect("bar", 950, 800, 20, 800);
         barObj.AddComponent<Image>();
@@ -132,7 +132,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void TheViewportClipsItsContentForDrawingAndForThePointer()
+    public void The_viewport_clips_its_content_for_drawing_and_for_the_pointer()
     {
         var frame = _ui.Host.Tick();
         var commands = frame.Commands.ToArray();

@@ -30,7 +30,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void StylesBecomeSeparateRunsWithTheirColourAndFont()
+    public void Styles_become_separate_runs_with_their_colour_and_font()
     {
         var text = Label("Best <b><color=#FF0000>42</color></b>");
         text.Color = Color.White;
@@ -45,7 +45,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void AnInlineSpriteCentresOnTheDigitsAcrossTheBaselineWithAGapBeforeIt()
+    public void An_inline_sprite_centres_on_the_digits_across_the_baseline_with_a_gap_before_it()
     {
         var text = Label("7<sprite name=Coin>");
         text.Alignment = TextAlign.TopLeft;
@@ -69,7 +69,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void WrappingBreaksAtSpacesAndAlignsEachLine()
+    public void Wrapping_breaks_at_spaces_and_aligns_each_line()
     {
         // The fallback measurer gives 0.54 x size per character: 21.6 at size 40.
         var text = Label("aaaa bbbb cccc", w: 220);
@@ -86,7 +86,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void AStyleChangeInsideAWordDoesNotSplitIt()
+    public void A_style_change_inside_a_word_does_not_split_it()
     {
         var text = Label("aaaa bb<b>cc</b>", w: 150);
         text.Alignment = TextAlign.TopLeft;
@@ -99,7 +99,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void TagsAreParsedOncePerChange()
+    public void Tags_are_parsed_once_per_change()
     {
         var text = Label("<color=#00ff00>x</color>");
         _ui.Host.Tick();
@@ -111,7 +111,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void AutoSizeShrinksTheFontUntilItFits()
+    public void Auto_size_shrinks_the_font_until_it_fits()
     {
         var text = Label("a long line of words that will not fit", w: 300, h: 60);
         text.AutoSize = true;
@@ -123,7 +123,7 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void TheCustomResolverIsUsedForSprites()
+    public void The_custom_resolver_is_used_for_sprites()
     {
         var other = new Sprite("Star", _coin.Texture, new RectF(0, 0, 32, 32), Vector2.Zero, 100);
         Text.SpriteResolver = n => n == "Star" ? other : null;

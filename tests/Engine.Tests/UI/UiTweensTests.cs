@@ -12,7 +12,7 @@ public sealed class UiTweensTests : IDisposable
     public void Dispose() => _ui.Dispose();
 
     [Fact]
-    public void HelpersDriveTheWidgetsToTheirEndValues()
+    public void Helpers_drive_the_widgets_to_their_end_values()
     {
         var obj = _ui.Rect("w", 0, 0, 100, 100);
         var image = obj.AddComponent<Image>();
@@ -39,7 +39,7 @@ public sealed class UiTweensTests : IDisposable
     }
 
     [Fact]
-    public void ATweenOnADestroyedWidgetStopsQuietly()
+    public void A_tween_on_a_destroyed_widget_stops_quietly()
     {
         var image = _ui.Rect("w", 0, 0, 100, 100).AddComponent<Image>();
         _ui.Host.Tick();

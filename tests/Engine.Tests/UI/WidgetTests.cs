@@ -28,7 +28,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void ASliderIsSetByPressAndDragAndPlacesItsFillAndHandle()
+    public void A_slider_is_set_by_press_and_drag_and_places_its_fill_and_handle()
     {
         var (slider, fill, handle) = MakeSlider();
         var seen = new List<float>();
@@ -51,7 +51,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void WholeNumbersRoundAndLimitsClamp()
+    public void Whole_numbers_round_and_limits_clamp()
     {
         var (slider, _, _) = MakeSlider();
         slider.WholeNumbers = true;
@@ -62,7 +62,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void AToggleFlipsOnClickAndShowsItsCheckmark()
+    public void A_toggle_flips_on_click_and_shows_its_checkmark()
     {
         var obj = _ui.Rect("toggle", 0, 0, 100, 100);
         obj.AddComponent<Image>();
@@ -84,7 +84,7 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
-    public void AClonedButtonHasItsOwnClickEvent()
+    public void A_cloned_button_has_its_own_click_event()
     {
         var template = SceneObject.CreateTemplate("tpl", ui: true);
         template.AddComponent<Image>();

@@ -145,7 +145,7 @@ public sealed class AccessibilitySettingsTests : IDisposable
     {
         using var app = new ShellApp(prepare: world =>
         {
-            if (stored is { } v) world.Settings.SetInt(Forkway.Content.SettingsKeys.UI_SCALE, v);
+            if (stored is { } v) world.Settings.SetInt(Forkway.Content.Saves.SettingsKeys.UI_SCALE, v);
         }).Settle();
         Assert.Equal(shown, Accessibility.UiScalePercent);
         var (_, rows) = OpenSettings(app);

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
 namespace Forkway.Tests.Content;
 

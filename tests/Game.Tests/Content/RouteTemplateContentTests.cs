@@ -1,4 +1,6 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 
 namespace Forkway.Tests.Content;
 

@@ -1,11 +1,12 @@
 using Forkway.Content;
-using Forkway.Engine.Audio;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
-using Forkway.Engine.Hosting;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Services;
-using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.ContentServices;
 
@@ -14,36 +15,14 @@ namespace Forkway.Tests.ContentServices;
 /// prepared between construction and <see cref="Boot"/>; disposing tears everything down and
 /// proves that no single instance or profile subscriber outlives the app.
 /// </summary>
-internal sealed class AppHost : IDisposable
+internal sealed class AppHost : GameRig
 {
-    private readonly List<LogEntry> logs = [];
-
     public AppHost(string? dataFolder = null, ILocalClock? clock = null, string? contentRoot = null)
+        : base(new RigOptions { DataFolder = dataFolder, Clock = clock, ContentRoot = contentRoot })
     {
-        Audio = new SilentAudioBackend();
-        Host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            DataFolder = dataFolder,
-            ContentRoot = contentRoot ?? ShippedContent.Root,
-            AudioBackend = Audio,
-            LocalClock = clock,
-            Language = "en",
-        });
-        World.Log.MessageReceived += logs.Add;
     }
 
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
-
-    public SilentAudioBackend Audio { get; }
-
-    public IReadOnlyList<LogEntry> Logs => logs;
-
-    public IEnumerable<string> Errors => logs.Where(e => e.Severity >= LogSeverity.Error).Select(e => e.Message);
-
-    public IEnumerable<string> Infos => logs.Where(e => e.Severity == LogSeverity.Info).Select(e => e.Message);
+    public IReadOnlyList<LogEntry> Logs => Entries;
 
     public SceneObject? App { get; private set; }
 
@@ -63,25 +42,5 @@ internal sealed class AppHost : IDisposable
         App.AddComponent<ServiceAdMediation>();
         Host.Tick();
         return this;
-    }
-
-    public UserConfig Profile => MainRoot.Instance!.userConfig;
-
-    public void ClearLogs() => logs.Clear();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Assert.Null(MainRoot.Instance);
-        Assert.Null(ServiceGameSave.Instance);
-        Assert.Null(ServiceXML.Instance);
-        Assert.Null(CSSoundManager.instance);
-        Assert.Null(LevelsSave.instance);
-        Assert.Null(BuildInfo.instance);
-        Assert.Null(ServiceCloudAnalytics.Instance);
-        Assert.Null(ServiceGameMetrics.Instance);
-        Assert.Null(ServiceSocialAnalytics.Instance);
-        Assert.Null(ServiceAdMediation.Instance);
-        Assert.False(UserConfig.HasEventSubscribers, "a profile event subscriber outlived the app");
     }
 }

@@ -1,4 +1,7 @@
 using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Resources;
 using Forkway.Tests.Content;

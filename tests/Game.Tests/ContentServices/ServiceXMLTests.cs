@@ -1,4 +1,7 @@
 using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Tests.Content;
 

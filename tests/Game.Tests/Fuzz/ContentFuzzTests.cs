@@ -1,4 +1,6 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Engine.Resources;
 using Forkway.Tests.Content;
 using Forkway.Tests.ContentServices;

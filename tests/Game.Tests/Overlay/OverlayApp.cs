@@ -1,10 +1,7 @@
-using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
-using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
-using Forkway.Tests.Content;
 using Forkway.Tests.Support;
 using Tallowby.Log;
 
@@ -15,31 +12,20 @@ namespace Forkway.Tests.Overlay;
 /// it, with the shipped sprites. Taps go through the real pointer path. Disposing tears the
 /// engine down and proves the overlay left no instance behind.
 /// </summary>
-internal sealed class OverlayApp : IDisposable
+internal sealed class OverlayApp : GameRig
 {
     public OverlayApp(bool development = true, string? dataFolder = null, Action<HUDDelegate>? author = null)
+        : base(new RigOptions { Development = development, DataFolder = dataFolder, Sprites = true })
     {
-        Host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            DevelopmentBuild = development,
-            DataFolder = dataFolder,
-            ContentRoot = ShippedContent.Root,
-            Language = "en",
-        });
-        World.Log.MessageReceived += e => Logs.Add(e);
-        SpriteAtlas.LoadDefault(World.Options.ContentRoot, World.Sprites);
         Hud = DevOverlay.Install();
         author?.Invoke(Hud);
         Host.Tick();
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
     public HUDDelegate Hud { get; }
-    public List<LogEntry> Logs { get; } = [];
+    public IReadOnlyList<LogEntry> Logs => Entries;
 
-    public IEnumerable<string> Errors => Logs.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Message);
+    public new IEnumerable<string> Errors => Logs.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Message);
 
     public Button OpenButton => Hud.preferences.openBtn!;
 
@@ -77,19 +63,4 @@ internal sealed class OverlayApp : IDisposable
     public T? Widget<T>() where T : HUDWidget => World.FindFirst<T>();
 
     public T RequireWidget<T>() where T : HUDWidget => Widget<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on screen");
-
-    /// <summary>Taps the centre of a widget through the pointer path and runs that frame.</summary>
-    public void Tap(Component widget)
-    {
-        Host.Tap(ScreenPoint(widget));
-        Host.Tick();
-    }
-
-    public static Vector2 ScreenPoint(Component widget) => TestApp.ScreenCentre(widget);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Assert.Null(HUDDelegate.Instance);
-    }
 }

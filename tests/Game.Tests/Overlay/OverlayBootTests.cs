@@ -1,8 +1,7 @@
-using Forkway.Engine.Core;
 using Forkway.Engine.Hosting;
 using Forkway.Scenes;
 using Forkway.Screens;
-using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 using Tallowby.Log;
 using Tallowby.Log.Widget;
 
@@ -16,16 +15,8 @@ public sealed class OverlayBootTests
     [InlineData(false)]
     public void The_boot_scene_installs_the_overlay_which_shows_only_in_a_development_build(bool development)
     {
-        using var host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            DevelopmentBuild = development,
-            ContentRoot = ShippedContent.Root,
-            Language = "en",
-            Seed = 3,
-        });
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadNow(SceneNames.Boot);
+        using var rig = new GameRig(new RigOptions { Development = development, Seed = 3, Scenes = true });
+        var host = rig.Host;
         host.Tick();
 
         var hud = HUDDelegate.Instance;

@@ -2,9 +2,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Hosting;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes;
 using Forkway.Screens;
-using Forkway.Tests.Content;
 using Forkway.Tests.Support;
 using Tallowby.Log;
 using Tallowby.Log.Widget;
@@ -17,7 +15,8 @@ public sealed class OverlayLayoutTests
     [Fact]
     public void Every_readout_and_the_console_keep_clear_of_each_other_and_of_the_game_controls()
     {
-        using var host = BootDevelopmentGame();
+        using var rig = BootDevelopmentGame();
+        var host = rig.Host;
         var hud = HUDDelegate.Instance!;
         foreach (var node in new[] { "Console", "FPS", "Heap", "RAM", "Sizes" }) Node(hud, node).OnToggle(true);
         host.Tick();
@@ -55,7 +54,8 @@ public sealed class OverlayLayoutTests
     [Fact]
     public void The_open_menu_keeps_clear_of_the_console_and_its_backdrop_takes_the_taps_beside_its_nodes()
     {
-        using var host = BootDevelopmentGame();
+        using var rig = BootDevelopmentGame();
+        var host = rig.Host;
         var hud = HUDDelegate.Instance!;
         Node(hud, "Console").OnToggle(true);
         host.Tick();
@@ -79,23 +79,15 @@ public sealed class OverlayLayoutTests
         Assert.True(hud.isPresented);
     }
 
-    private static HeadlessHost BootDevelopmentGame()
+    private static GameRig BootDevelopmentGame()
     {
-        var host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            DevelopmentBuild = true,
-            ContentRoot = ShippedContent.Root,
-            Language = "en",
-            Seed = 3,
-        });
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadNow(SceneNames.Boot);
+        var rig = new GameRig(new RigOptions { Development = true, Seed = 3, Scenes = true });
+        var host = rig.Host;
         host.Tick();
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene == SceneNames.Game && Preloader.Instance?.preloaderCanvas is { ActiveSelf: false }, 20f),
             "the first scene never finished loading");
         host.Advance(0.5f);
-        return host;
+        return rig;
     }
 
     private static Component[] GameControls()
@@ -124,7 +116,7 @@ public sealed class OverlayLayoutTests
 
     private static void Tap(HeadlessHost host, Component widget)
     {
-        host.Tap(TestApp.ScreenCentre(widget));
+        host.Tap(GameRig.ScreenPoint(widget));
         host.Tick();
     }
 

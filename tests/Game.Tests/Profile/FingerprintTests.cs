@@ -1,5 +1,8 @@
 using System.Reflection;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
 namespace Forkway.Tests.Profile;
 

@@ -4,7 +4,7 @@ namespace Forkway.Tests.Run;
 public sealed class AllocationTests
 {
     [Fact]
-    public void CruisingFramesAllocateNothing()
+    public void Cruising_frames_allocate_nothing()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         app.StartGame();

@@ -5,6 +5,7 @@ using Forkway.Engine.Hosting;
 using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Run;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Tests.Run;
 
@@ -46,7 +47,7 @@ public sealed class CanvasHelperTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Journeys))]
-    public void EveryHelperReportsAScreenChangeOnceBetweenThem(int[][] steps)
+    public void Every_helper_reports_a_screen_change_once_between_them(int[][] steps)
     {
         // Two screens' worth of helpers, as with the run's canvas and another scene's.
         Helper("First", withContainer: true);
@@ -70,7 +71,7 @@ public sealed class CanvasHelperTests : IDisposable
     }
 
     [Fact]
-    public void AHelperMadeLaterSharesTheRememberedScreen()
+    public void A_helper_made_later_shares_the_remembered_screen()
     {
         Helper("First", withContainer: false);
         Frames();
@@ -91,7 +92,7 @@ public sealed class CanvasHelperTests : IDisposable
     }
 
     [Fact]
-    public void TheContainerIsAnchoredToTheSafeAreaOnEveryChange()
+    public void The_container_is_anchored_to_the_safe_area_on_every_change()
     {
         var screen = _host.World.Screen;
         screen.SafeArea = new RectF(0, 96, 1080, 1920 - 96 - 132);
@@ -114,7 +115,7 @@ public sealed class CanvasHelperTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAContainerNothingIsAnchoredButChangesAreStillReported()
+    public void Without_a_container_nothing_is_anchored_but_changes_are_still_reported()
     {
         var screen = _host.World.Screen;
         screen.SafeArea = new RectF(0, 96, 1080, 1700);
@@ -132,7 +133,7 @@ public sealed class CanvasHelperTests : IDisposable
     }
 
     [Fact]
-    public void TheRunScreenKeepsItsWidgetsInTheSafeArea()
+    public void The_run_screen_keeps_its_widgets_in_the_safe_area()
     {
         var screen = _host.World.Screen;
         screen.SafeArea = new RectF(0, 80, 1080, 1920 - 80 - 120);

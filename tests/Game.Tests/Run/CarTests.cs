@@ -1,6 +1,6 @@
 using System.Numerics;
 using Forkway.Engine.Core;
-using Forkway.Run;
+using Forkway.Run.Soak;
 
 namespace Forkway.Tests.Run;
 
@@ -8,7 +8,7 @@ namespace Forkway.Tests.Run;
 public sealed class CarTests
 {
     [Fact]
-    public void AStraightTrailQueuesItsPointsAndTheJunction()
+    public void A_straight_trail_queues_its_points_and_the_junction()
     {
         using var app = RunApp.Start();
         var car = app.Car;
@@ -20,7 +20,7 @@ public sealed class CarTests
     }
 
     [Fact]
-    public void ACornerEnteredAlongXBecomesAQuarterArcBetweenTheLegMidpoints()
+    public void A_corner_entered_along_x_becomes_a_quarter_arc_between_the_leg_midpoints()
     {
         using var app = RunApp.Start();
         var car = app.Car;
@@ -41,7 +41,7 @@ public sealed class CarTests
     }
 
     [Fact]
-    public void ACornerEnteredAlongYArcsTheOtherWay()
+    public void A_corner_entered_along_y_arcs_the_other_way()
     {
         using var app = RunApp.Start();
         var car = app.Car;
@@ -53,7 +53,7 @@ public sealed class CarTests
     }
 
     [Fact]
-    public void AOnePointTrailQueuesThatPointTwice()
+    public void A_one_point_trail_queues_that_point_twice()
     {
         using var app = RunApp.Start();
         var car = app.Car;
@@ -64,7 +64,7 @@ public sealed class CarTests
     }
 
     [Fact]
-    public void TheStartStretchOfSixAndAHalfUnitsCruisesAtHalfAUnitPerSecond()
+    public void The_start_stretch_of_six_and_a_half_units_cruises_at_half_a_unit_per_second()
     {
         using var app = RunApp.Start();
         app.StartGame();

@@ -10,7 +10,7 @@ namespace Forkway.Tests.Run;
 public sealed class GroundThemeTests
 {
     [Fact]
-    public void TheBoardWearsTheThemeToneAndFadesToTheNextAtALevelUp()
+    public void The_board_wears_the_theme_tone_and_fades_to_the_next_at_a_level_up()
     {
         using var app = RunApp.Start();
         var run = app.Run;
@@ -52,7 +52,7 @@ public sealed class GroundThemeTests
     }
 
     [Fact]
-    public void EveryThemeColourHasItsOwnLightTone()
+    public void Every_theme_colour_has_its_own_light_tone()
     {
         var tones = GameManager.ColorNames.Select(GameManager.GroundTone).ToList();
         Assert.Equal(tones.Count, tones.Distinct().Count());

@@ -6,7 +6,7 @@ namespace Forkway.Tests.Run;
 public sealed class HighScoreTests
 {
     [Fact]
-    public void WithABestOfSevenTheMarkerStandsOnTheEighthTileAndTheNoticeComesWithTheEighthTap()
+    public void With_a_best_of_seven_the_marker_stands_on_the_eighth_tile_and_the_notice_comes_with_the_eighth_tap()
     {
         using var app = RunApp.Start(prepare: a =>
         {
@@ -48,7 +48,7 @@ public sealed class HighScoreTests
     [InlineData(10, false)]
     [InlineData(10, true)]
     [InlineData(20, true)]
-    public void ABestAtALevelBoundaryPutsTheMarkerOnTheTileThatBeatsItNotOnTheCorridor(int best, bool pastTutorial)
+    public void A_best_at_a_level_boundary_puts_the_marker_on_the_tile_that_beats_it_not_on_the_corridor(int best, bool pastTutorial)
     {
         using var app = RunApp.Start(prepare: a =>
         {
@@ -75,7 +75,7 @@ public sealed class HighScoreTests
     }
 
     [Fact]
-    public void WithNoBestYetTheFirstTapRaisesItQuietly()
+    public void With_no_best_yet_the_first_tap_raises_it_quietly()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         app.StartGame();
@@ -87,7 +87,7 @@ public sealed class HighScoreTests
     }
 
     [Fact]
-    public void TheMarkerOfAnEndedRunDoesNotStandOnTheNextRoad()
+    public void The_marker_of_an_ended_run_does_not_stand_on_the_next_road()
     {
         using var app = RunApp.Start(prepare: a =>
         {

@@ -2,7 +2,8 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Run;
+using Forkway.Screens.Sound;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Tests.Run;
 

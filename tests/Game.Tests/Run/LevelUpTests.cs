@@ -10,7 +10,7 @@ namespace Forkway.Tests.Run;
 public sealed class LevelUpTests
 {
     [Fact]
-    public void TheCorridorFollowsTheSixthTileAndTheSixthTapDrivesIt()
+    public void The_corridor_follows_the_sixth_tile_and_the_sixth_tap_drives_it()
     {
         using var app = RunApp.Start();
         var run = app.Run;
@@ -70,7 +70,7 @@ public sealed class LevelUpTests
     }
 
     [Fact]
-    public void ACorridorAfterALeftTurnStartsOneCellToTheLeft()
+    public void A_corridor_after_a_left_turn_starts_one_cell_to_the_left()
     {
         using var app = RunApp.Start();
         var run = app.Run;

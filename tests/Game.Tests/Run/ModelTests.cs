@@ -11,7 +11,7 @@ public sealed class ModelTests
     [InlineData(2.5f, -0.5f, 3.49f, 2f, 0f, 3f)]
     [InlineData(3.5f, -2.5f, 0.5f, 4f, -2f, 0f)]
     [InlineData(4.4f, 7.2f, -3.51f, 4f, 7f, -4f)]
-    public void RoundingSendsHalvesToTheEvenNeighbour(float x, float y, float z, float rx, float ry, float rz)
+    public void Rounding_sends_halves_to_the_even_neighbour(float x, float y, float z, float rx, float ry, float rz)
     {
         var r = GameManager.RoundedVector3(new Vector3(x, y, z));
         Assert.Equal(new Vector3(rx, ry, rz), r + Vector3.Zero);
@@ -22,7 +22,7 @@ public sealed class ModelTests
     [InlineData(3f, 3f, 48)]
     [InlineData(0f, -3f, 3)]
     [InlineData(-2f, 1f, 29)]
-    public void TheMiniatureLightsRowTimesSevenPlusColumn(float x, float y, int index) =>
+    public void The_miniature_lights_row_times_seven_plus_column(float x, float y, int index) =>
         Assert.Equal(index, ButtonTrailView.Index(x, y));
 
     [Theory]
@@ -33,7 +33,7 @@ public sealed class ModelTests
     [InlineData(-180f, 0, -1)]
     [InlineData(270f, 1, 0)]
     [InlineData(-90f, 1, 0)]
-    public void TheCameraSitsBehindTheTileAlongTheRoad(float rot, int sx, int sy)
+    public void The_camera_sits_behind_the_tile_along_the_road(float rot, int sx, int sy)
     {
         var follow = new CameraFollow { rot = rot };
         follow.SetOffset();
@@ -49,7 +49,7 @@ public sealed class ModelTests
     [InlineData(1920, 1080, "16:9")]
     [InlineData(1000, 1414, "Unknown")]
     [InlineData(1000, 1000, "Unknown")]
-    public void TheScreenShapeLabelIsLookedUpByItsTwoDecimalText(int width, int height, string label) =>
+    public void The_screen_shape_label_is_looked_up_by_its_two_decimal_text(int width, int height, string label) =>
         Assert.Equal(label, CameraResolution.CalcAspect(width, height));
 
     [Theory]
@@ -57,7 +57,7 @@ public sealed class ModelTests
     [InlineData(5, 0, Route.Mode.ADD)]
     [InlineData(0, 0, Route.Mode.EDIT)]
     [InlineData(2, 0, Route.Mode.ADD)]
-    public void WritingTheModeTypeKeepsOnlyZeroOrOne(int written, int stored, Route.Mode mode)
+    public void Writing_the_mode_type_keeps_only_zero_or_one(int written, int stored, Route.Mode mode)
     {
         var route = new Route { ModeType = written };
         Assert.Equal(stored, route.ModeType);
@@ -66,7 +66,7 @@ public sealed class ModelTests
     }
 
     [Fact]
-    public void ANewRouteCarriesTheAuthoringDefaults()
+    public void A_new_route_carries_the_authoring_defaults()
     {
         var route = new Route();
         Assert.Equal(7, route.colors.GetLength(0));
@@ -94,7 +94,7 @@ public sealed class ModelTests
     }
 
     [Fact]
-    public void InitForgetsTheFillersButLeavesThemAlone()
+    public void Init_forgets_the_fillers_but_leaves_them_alone()
     {
         var fillers = new List<Route> { new(), new(), new() };
         var route = new Route { dummies = fillers };

@@ -1,5 +1,8 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Run;
+using Forkway.Run.Soak;
 using Forkway.Tests.Content;
 
 namespace Forkway.Tests.Run;
@@ -15,7 +18,7 @@ public sealed class RoadTests
     [InlineData(1, false)]
     [InlineData(2, true)]
     [InlineData(3, true)]
-    public void LongRoadsKeepTheTurnRulesAndTheirInvariants(int seed, bool pastTutorial)
+    public void Long_roads_keep_the_turn_rules_and_their_invariants(int seed, bool pastTutorial)
     {
         using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
         var run = app.Run;
@@ -64,7 +67,7 @@ public sealed class RoadTests
     [InlineData(60, true, 30)]
     [InlineData(436, false, 30)]
     [InlineData(44, true, 90)]
-    public void ACorridorThatBendsBackOverPassedTilesTakesTheirCells(int seed, bool pastTutorial, int steps)
+    public void A_corridor_that_bends_back_over_passed_tiles_takes_their_cells(int seed, bool pastTutorial, int steps)
     {
         using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
         var run = app.Run;
@@ -83,7 +86,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void FillersMoveToTheNewTileAndFrameItsFreeCells()
+    public void Fillers_move_to_the_new_tile_and_frame_its_free_cells()
     {
         using var app = RunApp.Start(4, RunApp.PastTutorial);
         var run = app.Run;
@@ -118,7 +121,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void AStraightFirstTileKeepsSixOfItsElevenFillersWithTheLeadInRoadBelow()
+    public void A_straight_first_tile_keeps_six_of_its_eleven_fillers_with_the_lead_in_road_below()
     {
         using var app = RunApp.Start(5, RunApp.PastTutorial);
         var run = app.Run;
@@ -139,7 +142,7 @@ public sealed class RoadTests
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
-    public void FillersComeFromTheTutorialEntryUntilTheTutorialIsPassed(bool pastTutorial, int catalogEntry)
+    public void Fillers_come_from_the_tutorial_entry_until_the_tutorial_is_passed(bool pastTutorial, int catalogEntry)
     {
         using var app = RunApp.Start(6, pastTutorial ? RunApp.PastTutorial : null);
         var run = app.Run;
@@ -157,7 +160,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void HighlightsSitOnObstaclesOfTheNextForkAndTheFillersBeyondIt()
+    public void Highlights_sit_on_obstacles_of_the_next_fork_and_the_fillers_beyond_it()
     {
         using var app = RunApp.Start(8, RunApp.PastTutorial);
         var run = app.Run;
@@ -175,7 +178,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void CheckTrashRecyclesOnlyTheOldestOfFivePassedTiles()
+    public void Check_trash_recycles_only_the_oldest_of_five_passed_tiles()
     {
         using var app = RunApp.Start(1, RunApp.PastTutorial);
         var run = app.Run;

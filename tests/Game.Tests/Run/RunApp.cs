@@ -1,14 +1,15 @@
-using System.Numerics;
-using Forkway.Content;
-using Forkway.Engine.Audio;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
-using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Run.Soak;
 using Forkway.Scenes;
-using Forkway.Screens;
 using Forkway.Services;
 using Forkway.Tests.Content;
 using Forkway.Tests.Support;
@@ -20,47 +21,18 @@ namespace Forkway.Tests.Run;
 /// settings store can be prepared before the run controller's first frame; taps go through the
 /// real buttons at their place on the screen.
 /// </summary>
-internal sealed class RunApp : IDisposable
+internal sealed class RunApp : GameRig
 {
-    private readonly List<string> errors = [];
-    private readonly List<string> messages = [];
-
     private RunApp(int seed, int screenWidth, int screenHeight)
+        : base(new RigOptions { Seed = seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Sprites = true })
     {
-        Audio = new SilentAudioBackend();
-        Host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            ContentRoot = ShippedContent.Root,
-            AudioBackend = Audio,
-            Seed = seed,
-            Language = "en",
-            ScreenWidth = screenWidth,
-            ScreenHeight = screenHeight,
-        });
-        Host.World.Log.MessageReceived += e =>
-        {
-            messages.Add(e.Message);
-            if (e.Severity >= LogSeverity.Error) errors.Add(e.Message);
-        };
     }
-
-    public HeadlessHost Host { get; }
-
-    public SilentAudioBackend Audio { get; }
 
     public GameManager Run => GameManager.instance ?? throw new InvalidOperationException("no run controller");
 
     public CarController Car => Run.car;
 
     public Canvas Canvas { get; private set; } = null!;
-
-    public UserConfig Profile => MainRoot.Instance!.userConfig;
-
-    public IReadOnlyList<string> Errors => errors;
-
-    /// <summary>Every log line so far, analytics reports included.</summary>
-    public IReadOnlyList<string> Messages => messages;
 
     /// <summary>The clips played so far, by name ("correct", "wrong", "crash", "best", "levelup").</summary>
     public IEnumerable<string> Sounds => Audio.Played.Select(p => p.Clip);
@@ -69,10 +41,7 @@ internal sealed class RunApp : IDisposable
     public static RunApp Start(int seed = 7, Action<RunApp>? prepare = null, int screenWidth = 1080, int screenHeight = 1920)
     {
         var app = new RunApp(seed, screenWidth, screenHeight);
-        var world = app.Host.World;
-        SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
-        TestApp.AddAppServices();
-        app.Host.Tick();
+        app.BootAppServices();
         prepare?.Invoke(app);
 
         var canvasObject = new SceneObject("RunCanvas", ui: true);
@@ -97,19 +66,10 @@ internal sealed class RunApp : IDisposable
         Host.Tick();
     }
 
-    public void Advance(float seconds) => Host.Advance(seconds);
-
-    /// <summary>Taps a button at its centre on the screen and runs the frame that delivers the tap.</summary>
-    public void Tap(Button button)
-    {
-        QueueTap(button);
-        Host.Tick();
-    }
-
     /// <summary>A press and release at the button's centre, delivered with the next frame.</summary>
     public void QueueTap(Button button)
     {
-        Host.Tap(TestApp.ScreenCentre(button));
+        Host.Tap(ScreenPoint(button));
     }
 
     public Button CorrectButton => Run.rightBtnTrail ? Run.roadRightBtn : Run.roadLeftBtn;
@@ -133,12 +93,4 @@ internal sealed class RunApp : IDisposable
     }
 
     public void AssertInvariants() => Assert.Empty(RunInvariants.Check(Run));
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Assert.Null(GameManager.instance);
-        Assert.Null(MainRoot.Instance);
-        Assert.Null(ServiceXML.Instance);
-    }
 }

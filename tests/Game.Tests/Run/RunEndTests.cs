@@ -8,7 +8,7 @@ namespace Forkway.Tests.Run;
 public sealed class RunEndTests
 {
     [Fact]
-    public void AWrongTapCrashesOnTheFirstObstacleOfTheWrongBranchWithTheRestDimmed()
+    public void A_wrong_tap_crashes_on_the_first_obstacle_of_the_wrong_branch_with_the_rest_dimmed()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;
@@ -51,7 +51,7 @@ public sealed class RunEndTests
     }
 
     [Fact]
-    public void RunningOutOfRoadEndsTheRunWithTimeExactlyOnce()
+    public void Running_out_of_road_ends_the_run_with_time_exactly_once()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;
@@ -71,7 +71,7 @@ public sealed class RunEndTests
     }
 
     [Fact]
-    public void ContinueReDrivesTheLastTileToTheSameFork()
+    public void Continue_re_drives_the_last_tile_to_the_same_fork()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;
@@ -104,7 +104,7 @@ public sealed class RunEndTests
     }
 
     [Fact]
-    public void ATouchBeforeAnyWrongChoiceChangesNothing()
+    public void A_touch_before_any_wrong_choice_changes_nothing()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;

@@ -14,7 +14,7 @@ public sealed class RunTextTests
     [InlineData(RunTexts.WrongWay, "Wrong way!")]
     [InlineData(RunTexts.LevelUp, "Level up!")]
     [InlineData(RunTexts.NewBest, "New best!")]
-    public void EveryRunTextHasItsEnglishAndItsOwnGerman(string key, string english)
+    public void Every_run_text_has_its_english_and_its_own_german(string key, string english)
     {
         var folder = Path.Combine(ShippedContent.Root, "lang");
         Assert.Equal(english, new Localization("en", folder).Get(key));
@@ -24,7 +24,7 @@ public sealed class RunTextTests
     }
 
     [Fact]
-    public void TheNoticesAndTheTutorialLinesFollowTheLanguage()
+    public void The_notices_and_the_tutorial_lines_follow_the_language()
     {
         using var app = RunApp.Start();
         var run = app.Run;

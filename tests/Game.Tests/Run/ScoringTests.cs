@@ -16,7 +16,7 @@ public sealed class ScoringTests
 
     [Theory]
     [MemberData(nameof(Chains))]
-    public void TheBarAtTheTapDecidesTheComboAndItsCoins(float[] fills, int[] combos, int[] coins)
+    public void The_bar_at_the_tap_decides_the_combo_and_its_coins(float[] fills, int[] combos, int[] coins)
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;
@@ -41,7 +41,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void TheBarLastsThirteenSecondsAtTheStartAndFourteenOverTheSpeedLevelAfter()
+    public void The_bar_lasts_thirteen_seconds_at_the_start_and_fourteen_over_the_speed_level_after()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;
@@ -58,7 +58,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void TheButtonsAreOffAndTheBarGreyedWhileTheCarRushesToTheJunction()
+    public void The_buttons_are_off_and_the_bar_greyed_while_the_car_rushes_to_the_junction()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;
@@ -81,7 +81,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void KeysPressTheRoadButtonsOnlyDuringARun()
+    public void Keys_press_the_road_buttons_only_during_a_run()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         var run = app.Run;

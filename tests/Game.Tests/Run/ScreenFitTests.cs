@@ -4,6 +4,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Run;
 using Forkway.Scenes.Run;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Tests.Run;
 
@@ -33,7 +34,7 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(ZoomEntries))]
-    public void TheRoadFillsThePlayAreaAtEveryScreenShape(string label, int width, int height)
+    public void The_road_fills_the_play_area_at_every_screen_shape(string label, int width, int height)
     {
         Assert.Equal(label, CameraResolution.CalcAspect(width, height));
         using var app = RunApp.Start(seed: 11, prepare: RunApp.PastTutorial, screenWidth: width, screenHeight: height);
@@ -83,7 +84,7 @@ public sealed class ScreenFitTests
     }
 
     [Fact]
-    public void AnUnlistedShapeFallsBackToTheUnknownZoom()
+    public void An_unlisted_shape_falls_back_to_the_unknown_zoom()
     {
         Assert.Equal(CameraResolution.Unknown, CameraResolution.CalcAspect(1000, 1414));
         using var app = RunApp.Start(screenWidth: 1000, screenHeight: 1414);

@@ -1,10 +1,10 @@
-using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
 using Forkway.Engine.Hosting;
 using Forkway.Run;
-using Forkway.Scenes;
-using Forkway.Screens;
+using Forkway.Run.Soak;
+using Forkway.Screens.Sound;
 using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Run;
@@ -15,7 +15,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     [Theory]
     [InlineData(11, false)]
     [InlineData(12, true)]
-    public void ABotPlaysSeveralRunsWithoutABrokenInvariant(int seed, bool pastTutorial)
+    public void A_bot_plays_several_runs_without_a_broken_invariant(int seed, bool pastTutorial)
     {
         using var app = RunApp.Start(seed, pastTutorial ? RunApp.PastTutorial : null);
         app.Host.Step = 1f / 30f;
@@ -30,18 +30,10 @@ public sealed class SoakTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheBotPlaysTheGameSceneAsTheAppBootsIt()
+    public void The_bot_plays_the_game_scene_as_the_app_boots_it()
     {
-        using var host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            ContentRoot = ShippedContent.Root,
-            AudioBackend = new SilentAudioBackend(),
-            Language = "en",
-            Seed = 13,
-        });
-        GameScenes.RegisterAll(host.World);
-        host.World.Scenes.LoadNow(SceneNames.Boot);
+        using var rig = new GameRig(new RigOptions { Seed = 13, Scenes = true });
+        var host = rig.Host;
         Assert.True(host.RunUntil(() => GameManager.instance is { pathSquares.Count: > 0 }, 20));
         host.Step = 1f / 30f;
         var soak = new SoakRunner(host, 13);

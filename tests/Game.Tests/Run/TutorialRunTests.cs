@@ -1,4 +1,8 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Run;
 
@@ -8,7 +12,7 @@ namespace Forkway.Tests.Run;
 public sealed class TutorialRunTests
 {
     [Fact]
-    public void TheFirstThreeForksAreGuidedRightLeftRightAndForgiveWrongTaps()
+    public void The_first_three_forks_are_guided_right_left_right_and_forgive_wrong_taps()
     {
         using var app = RunApp.Start();
         var run = app.Run;
@@ -53,7 +57,7 @@ public sealed class TutorialRunTests
     }
 
     [Fact]
-    public void AfterTheGuidedForksAWrongTapEndsTheRun()
+    public void After_the_guided_forks_a_wrong_tap_ends_the_run()
     {
         using var app = RunApp.Start();
         app.StartGame();
@@ -68,7 +72,7 @@ public sealed class TutorialRunTests
     }
 
     [Fact]
-    public void ReachingTwentyPassesTheTutorialOnce()
+    public void Reaching_twenty_passes_the_tutorial_once()
     {
         using var app = RunApp.Start();
         var run = app.Run;
@@ -97,7 +101,7 @@ public sealed class TutorialRunTests
     }
 
     [Fact]
-    public void WithTheCatalogAlreadyDrawnTheTutorialLeavesTheChoiceAlone()
+    public void With_the_catalog_already_drawn_the_tutorial_leaves_the_choice_alone()
     {
         using var app = RunApp.Start(prepare: a =>
         {
@@ -110,7 +114,7 @@ public sealed class TutorialRunTests
     }
 
     [Fact]
-    public void TheTutorialPointerStaysOffTheScreenForAPlayerWhoPassedIt()
+    public void The_tutorial_pointer_stays_off_the_screen_for_a_player_who_passed_it()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);
         app.StartGame();

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Tests.ContentServices;
 
 namespace Forkway.Tests.Saves;

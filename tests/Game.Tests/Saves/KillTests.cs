@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Reflection;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
 namespace Forkway.Tests.Saves;
 

@@ -1,4 +1,8 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Screens;
 using Forkway.Services;
@@ -93,7 +97,7 @@ public sealed class AdMediationTests
         app.Shell.LoadNewScene(SceneNames.Menu);
         app.Settle();
         clock.Advance(TimeSpan.FromSeconds(46));
-        app.Logs.Clear();
+        app.ClearLogs();
 
         app.Host.Advance(10f);
 

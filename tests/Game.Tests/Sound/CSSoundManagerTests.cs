@@ -1,6 +1,9 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Tests.ContentServices;
 using Forkway.Tests.Saves;
 

@@ -3,7 +3,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 using Forkway.Tests.ContentServices;
 
 namespace Forkway.Tests.Sound;

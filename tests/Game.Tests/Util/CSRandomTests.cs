@@ -7,7 +7,7 @@ public sealed class CSRandomTests
     private const int Draws = 600;
 
     [Fact]
-    public void RangeReturnsOneOfItsTwoArgumentsNeverBetween()
+    public void Range_returns_one_of_its_two_arguments_never_between()
     {
         var ints = Enumerable.Range(0, Draws).Select(_ => CSRandom.Range(3, 7)).ToHashSet();
         var floats = Enumerable.Range(0, Draws).Select(_ => CSRandom.Range(0.5f, 1.5f)).ToHashSet();
@@ -17,7 +17,7 @@ public sealed class CSRandomTests
     }
 
     [Fact]
-    public void RandomNumberWithOnlyOneFreeNumberAlwaysReturnsIt()
+    public void Random_number_with_only_one_free_number_always_returns_it()
     {
         for (var i = 0; i < 100; i++) Assert.Equal(3, CSRandom.RandomNumber(1, 3, [1, 2]));
     }
@@ -35,7 +35,7 @@ public sealed class CSRandomTests
     }
 
     [Fact]
-    public void RandomNumberHandlesTheWholeIntRange()
+    public void Random_number_handles_the_whole_int_range()
     {
         var n = CSRandom.RandomNumber(int.MinValue, int.MaxValue, [int.MinValue]);
         Assert.NotEqual(int.MinValue, n);
@@ -49,7 +49,7 @@ public sealed class CSRandomTests
         Assert.ThrowsAny<ArgumentException>(() => CSRandom.RandomNumber(min, max, [.. excluded]));
 
     [Fact]
-    public void GetRandomNumbersOfThreeBelowFiveIsAlwaysAnOrderOfZeroTwoFour()
+    public void Get_random_numbers_of_three_below_five_is_always_an_order_of_zero_two_four()
     {
         var orders = new HashSet<string>();
         for (var i = 0; i < Draws; i++)
@@ -68,7 +68,7 @@ public sealed class CSRandomTests
     [InlineData(4, 7)]
     [InlineData(5, 30)]
     [InlineData(50, 100)]
-    public void GetRandomNumbersAreDistinctNonAdjacentAndInRange(int count, int maxCount)
+    public void Get_random_numbers_are_distinct_non_adjacent_and_in_range(int count, int maxCount)
     {
         for (var round = 0; round < 50; round++)
         {
@@ -81,7 +81,7 @@ public sealed class CSRandomTests
     }
 
     [Fact]
-    public void GetRandomNumbersPicksEveryAllowedSetAboutEquallyOften()
+    public void Get_random_numbers_picks_every_allowed_set_about_equally_often()
     {
         var counts = new Dictionary<string, int>();
         for (var i = 0; i < Draws; i++)
@@ -99,6 +99,6 @@ public sealed class CSRandomTests
     [InlineData(1, 0)]
     [InlineData(-1, 5)]
     [InlineData(2, -1)]
-    public void GetRandomNumbersThatCannotExistThrow(int count, int maxCount) =>
+    public void Get_random_numbers_that_cannot_exist_throw(int count, int maxCount) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => CSRandom.GetRandomNumbers(count, maxCount));
 }

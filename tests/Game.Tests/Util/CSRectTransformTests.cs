@@ -23,7 +23,7 @@ public sealed class CSRectTransformTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void ScaleSettersFlattenTheDepthScale()
+    public void Scale_setters_flatten_the_depth_scale()
     {
         _rect.SetLocalScaleX(1);
         Assert.Equal(new Vector3(1, 3, 0), _rect.LocalScale);
@@ -33,7 +33,7 @@ public sealed class CSRectTransformTests : IDisposable
     }
 
     [Fact]
-    public void AnchoredSettersKeepDepthWhileThe3DOnesZeroIt()
+    public void Anchored_setters_keep_depth_while_the_3_d_ones_zero_it()
     {
         _rect.SetAnchoredX(-4);
         Assert.Equal((new Vector2(-4, 20), 5f), (_rect.AnchoredPosition, _rect.LocalPosition.Z));
@@ -47,7 +47,7 @@ public sealed class CSRectTransformTests : IDisposable
     }
 
     [Fact]
-    public void RotationSettersDropTheZAngle()
+    public void Rotation_setters_drop_the_z_angle()
     {
         _rect.LocalEulerAngles = new Vector3(10, 20, 30);
         _rect.SetLocalRotationX(40);
@@ -61,7 +61,7 @@ public sealed class CSRectTransformTests : IDisposable
     }
 
     [Fact]
-    public void AFlattenedRectStillAnswersHitTests()
+    public void A_flattened_rect_still_answers_hit_tests()
     {
         _rect.SizeDelta = new Vector2(100, 40);
         _rect.SetLocalScaleX(1);

@@ -15,7 +15,7 @@ public sealed class CSTransformTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void SetRotationZReplacesOnlyTheZAngle()
+    public void Set_rotation_z_replaces_only_the_z_angle()
     {
         var t = new SceneObject("tile").Transform;
         t.EulerAngles = new Vector3(0, 0, 30);
@@ -36,7 +36,7 @@ public sealed class CSTransformTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Setters))]
-    public void EachSetterChangesOneComponentAndKeepsTheOthers(string setter, Vector3 expected)
+    public void Each_setter_changes_one_component_and_keeps_the_others(string setter, Vector3 expected)
     {
         // The parent is moved, turned and scaled so that world and local setters differ.
         var parent = new SceneObject("parent").Transform;
@@ -76,7 +76,7 @@ public sealed class CSTransformTests : IDisposable
     };
 
     [Fact]
-    public void WorldPositionSetterKeepsTheOtherWorldCoordinatesUnderAScaledParent()
+    public void World_position_setter_keeps_the_other_world_coordinates_under_a_scaled_parent()
     {
         var parent = new SceneObject("parent").Transform;
         parent.LocalPosition = new Vector3(7, 7, 0);
@@ -92,7 +92,7 @@ public sealed class CSTransformTests : IDisposable
     }
 
     [Fact]
-    public void FindersSeeInactiveChildrenAndTheStartItselfDepthFirst()
+    public void Finders_see_inactive_children_and_the_start_itself_depth_first()
     {
         var root = new SceneObject("Root");
         var a = new SceneObject("A");
@@ -112,7 +112,7 @@ public sealed class CSTransformTests : IDisposable
     }
 
     [Fact]
-    public void FindersWorkInsideTemplates()
+    public void Finders_work_inside_templates()
     {
         var template = SceneObject.CreateTemplate("Route");
         var marker = new SceneObject("Marker");

@@ -25,7 +25,7 @@ public sealed class CustomInvokeTests : IDisposable
     private void Other() => _calls.Add(-1);
 
     [Fact]
-    public void InvokeRepeatingFirstCallsAfterDelayPlusRate()
+    public void Invoke_repeating_first_calls_after_delay_plus_rate()
     {
         var start = _host.World.Clock.Time;
         _owner.InvokeRepeating(Record, 1, 2);
@@ -37,7 +37,7 @@ public sealed class CustomInvokeTests : IDisposable
     }
 
     [Fact]
-    public void InvokeCountsRealTimeThroughAPauseButRepeatingWaitsForGameTime()
+    public void Invoke_counts_real_time_through_a_pause_but_repeating_waits_for_game_time()
     {
         _owner.Invoke(Record, 0.5f);
         _owner.InvokeRepeating(Other, 0, 0.1f);
@@ -49,7 +49,7 @@ public sealed class CustomInvokeTests : IDisposable
     }
 
     [Fact]
-    public void NothingRunsOnceTheOwnerIsDestroyedOrDeactivated()
+    public void Nothing_runs_once_the_owner_is_destroyed_or_deactivated()
     {
         var second = new SceneObject("second").AddComponent<Owner>();
         _host.Tick();
@@ -66,7 +66,7 @@ public sealed class CustomInvokeTests : IDisposable
     }
 
     [Fact]
-    public void StopInvokeStopsTheRoutinesOfThatMethodOnly()
+    public void Stop_invoke_stops_the_routines_of_that_method_only()
     {
         _owner.Invoke(Record, 0.2f);
         _owner.InvokeRepeating(Record, 0, 0.1f);
@@ -79,7 +79,7 @@ public sealed class CustomInvokeTests : IDisposable
     }
 
     [Fact]
-    public void HandleStopsOneInvocation()
+    public void Handle_stops_one_invocation()
     {
         var handle = _owner.Invoke(Record, 0.2f);
         _owner.StopRoutine(handle);
@@ -89,7 +89,7 @@ public sealed class CustomInvokeTests : IDisposable
     }
 
     [Fact]
-    public void SetActiveDelayHidesTheObjectAfterRealSecondsEvenWhenPaused()
+    public void Set_active_delay_hides_the_object_after_real_seconds_even_when_paused()
     {
         var panel = new SceneObject("panel");
         _owner.SetActiveDelay(panel, 0.5f);

@@ -21,7 +21,7 @@ public sealed class ListExtTBTests
     }
 
     [Fact]
-    public void ReferenceElementsAreReplacedByNull()
+    public void Reference_elements_are_replaced_by_null()
     {
         var list = new List<string?> { "a", "b" };
         list.ShiftRight();

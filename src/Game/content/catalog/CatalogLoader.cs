@@ -1,6 +1,8 @@
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 using Forkway.Engine.Resources;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Catalog;
 
 /// <summary>Fetches a catalog's text from the registry and reads it as its container record.</summary>
 internal static class CatalogLoader

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Text.RegularExpressions;
 using System.Xml;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Diagnostics;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Catalog;
 
 /// <summary>
 /// Maps one catalog document onto its container record by element and attribute names. A

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Xml.Serialization;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Catalog;
 
 /// <summary>
 /// The names a container record gives its document: the root element, the list element, the

@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Catalog;
 
 /// <summary>
 /// Authored content that cannot be read: names the file, the line (and the position when the

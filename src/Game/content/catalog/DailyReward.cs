@@ -1,6 +1,9 @@
 using System.Xml.Serialization;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Catalog;
 
 /// <summary>One day of the daily-reward cycle: coins (a decimal amount) or a skin (its id).</summary>
 public sealed class DailyReward

@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Catalog;
 
 public sealed partial class DailyRewardContainer
 {

@@ -1,6 +1,9 @@
 using System.Xml.Serialization;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Catalog;
 
 /// <summary>One meta-game progress level: the experience it takes and the coins it pays.</summary>
 public sealed class ProgressLevel

@@ -1,6 +1,9 @@
 using System.Xml.Serialization;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Catalog;
 
 /// <summary>One road level: applies while the count it is compared with stays below <see cref="level"/>.</summary>
 public sealed class RaceLevel

@@ -1,6 +1,9 @@
 using System.Xml.Serialization;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Catalog;
 
 [XmlRoot("RaceLevelContainer")]
 public sealed partial class RaceLevelContainer

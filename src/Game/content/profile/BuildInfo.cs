@@ -1,9 +1,12 @@
 using System.Globalization;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Services;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Profile;
 
 /// <summary>A small label with the level-catalog variant and the app version, for bug reports.</summary>
 public sealed class BuildInfo : Component

@@ -1,6 +1,9 @@
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using MemoryPack;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Profile;
 
 /// <summary>Stars earned on one cell of the level-select grid (levels counted from 0).</summary>
 [MemoryPackable]

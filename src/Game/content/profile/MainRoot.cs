@@ -1,8 +1,11 @@
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Services;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Profile;
 
 /// <summary>
 /// Owns the live player profile for the whole app: loads it (or makes a new one) before the

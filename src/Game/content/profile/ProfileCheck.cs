@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Profile;
 
 /// <summary>
 /// The limits a profile written by this game always keeps. A profile outside them passed its

@@ -1,6 +1,9 @@
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Diagnostics;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Profile;
 
 /// <summary>
 /// Keeps the profile's skin ids to the ones the skin catalog knows. A skin that left the catalog

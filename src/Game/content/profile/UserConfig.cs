@@ -1,7 +1,10 @@
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using MemoryPack;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Profile;
 
 /// <summary>
 /// Everything the game remembers about the player between sessions. One live instance, owned

@@ -1,9 +1,11 @@
+using Forkway.Content.Catalog;
+using Forkway.Content.Routes;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Resources;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Resources;
 
 /// <summary>
 /// Turns content/manifest.txt into the registry's authored list. The file kind decides the

@@ -1,8 +1,10 @@
+using Forkway.Content.Catalog;
+using Forkway.Content.Routes;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Resources;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Resources;
 
 /// <summary>
 /// The game's resource registry. The first instance of the app's life fills the map from its

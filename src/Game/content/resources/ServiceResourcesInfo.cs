@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Resources;
 
 /// <summary>The ordered list of resources a <see cref="ServiceResources"/> registers.</summary>
 public sealed class ServiceResourcesInfo

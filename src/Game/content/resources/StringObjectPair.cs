@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Resources;
 
 /// <summary>One authored registry entry: a resource path ("Xmls/skins") and its object.</summary>
 public sealed class StringObjectPair

@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Routes;
 
 /// <summary>One of the 49 integer points of a tile, local coordinates from -3 to 3 on both axes.</summary>
 public readonly record struct LatticePoint(int X, int Y)

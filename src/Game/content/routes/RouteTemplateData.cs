@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Routes;
 
 /// <summary>A road-tile template read from its file: obstacles and branches on the tile lattice.</summary>
 public sealed class RouteTemplateData

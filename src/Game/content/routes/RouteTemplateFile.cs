@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Routes;
 
 /// <summary>
 /// Reads road-tile template files (content/Routes/*.route). The format is described in

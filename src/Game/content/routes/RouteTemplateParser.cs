@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Forkway.Content.Catalog;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Routes;
 
 /// <summary>One pass over one template file: header, grid, then branch lines.</summary>
 internal sealed partial class RouteTemplateParser

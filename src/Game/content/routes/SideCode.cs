@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Routes;
 
 /// <summary>Exit codes of a correct branch, relative to the tile's own facing.</summary>
 public static class SideCode

@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Saves;
+
+namespace Forkway.Content.Routes;
 
 /// <summary>One branch of a template as authored: its markers in driving order and their pictures.</summary>
 public sealed class TrailData

@@ -1,7 +1,9 @@
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
 using Forkway.Engine.Core;
 using Forkway.Services;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Saves;
 
 /// <summary>
 /// The level-select module's star store: one record per level in the profile's

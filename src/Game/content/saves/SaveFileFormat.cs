@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
 using MemoryPack;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Saves;
 
 /// <summary>
 /// The byte layout of a save file: the magic "FWSV", a format version, the saved record's type

@@ -1,4 +1,8 @@
-namespace Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+
+namespace Forkway.Content.Saves;
 
 /// <summary>What the last load had to do because a save file could not be used.</summary>
 public enum SaveRecovery

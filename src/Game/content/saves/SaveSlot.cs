@@ -1,7 +1,10 @@
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Storage;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Saves;
 
 /// <summary>
 /// One save file with its backup and its writer. Every write first turns the last good save into

@@ -1,9 +1,12 @@
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Storage;
 using Forkway.Services;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Saves;
 
 /// <summary>
 /// Save files under "data/" in the persistent data folder, one record per file. Saves are

@@ -1,6 +1,9 @@
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
 using Forkway.Engine.Core;
 
-namespace Forkway.Content;
+namespace Forkway.Content.Saves;
 
 /// <summary>
 /// The settings-store keys the game reads and writes directly, with their absent values. These

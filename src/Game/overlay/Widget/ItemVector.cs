@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.UI;
 

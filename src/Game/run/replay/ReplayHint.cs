@@ -4,6 +4,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Run.Replay;
 

@@ -1,4 +1,6 @@
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Screens;
 

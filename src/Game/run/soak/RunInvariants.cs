@@ -1,4 +1,4 @@
-namespace Forkway.Run;
+namespace Forkway.Run.Soak;
 
 /// <summary>
 /// The promises the road keeps after every tap: every pool tile in exactly one place, a bounded

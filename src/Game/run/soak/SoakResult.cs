@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Forkway.Run;
+namespace Forkway.Run.Soak;
 
 /// <summary>What a soak saw, printed as one summary line.</summary>
 public sealed class SoakResult

@@ -3,7 +3,7 @@ using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Hosting;
 using Forkway.Engine.UI;
 
-namespace Forkway.Run;
+namespace Forkway.Run.Soak;
 
 /// <summary>
 /// Plays runs with a bot on a host that has the run scene loaded: mostly the correct button,

@@ -4,6 +4,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Run;
 

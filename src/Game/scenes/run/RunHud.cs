@@ -1,6 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Screens;
 
 namespace Forkway.Scenes.Run;
 

@@ -6,6 +6,8 @@ using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Ui;
+using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Run;
 

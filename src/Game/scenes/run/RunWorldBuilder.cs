@@ -8,6 +8,7 @@ using Forkway.Engine.Rendering;
 using Forkway.Engine.Resources;
 using Forkway.Engine.Tweens;
 using Forkway.Run;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Run;
 

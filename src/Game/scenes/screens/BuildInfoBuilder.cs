@@ -1,8 +1,12 @@
 using System.Numerics;
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

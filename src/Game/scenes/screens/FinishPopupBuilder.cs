@@ -1,10 +1,10 @@
 using System.Numerics;
 using Forkway.Engine;
 using Forkway.Engine.Core;
-using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

@@ -5,6 +5,7 @@ using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 
@@ -83,7 +84,7 @@ public static class LevelsGridBuilder
         text.AutoSize = true;
         text.RaycastTarget = false;
         o.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        o.AddComponent<Run.NoticePop>().holdSeconds = 2f;
+        o.AddComponent<NoticePop>().holdSeconds = 2f;
         o.SetActive(false);
         return text;
     }

@@ -6,6 +6,7 @@ using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

@@ -5,6 +5,7 @@ using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Screens.Shell;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

@@ -3,6 +3,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

@@ -3,6 +3,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

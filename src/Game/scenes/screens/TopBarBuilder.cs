@@ -1,8 +1,8 @@
 using System.Numerics;
-using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 

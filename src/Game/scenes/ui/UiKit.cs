@@ -3,7 +3,8 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Ui;
 
@@ -219,7 +220,7 @@ public static class UiKit
 
     /// <summary>
     /// A panel: a full-screen object holding the dim and a card, shown with the scale-in and
-    /// closed with <see cref="HidePanel"/>. It starts inactive.
+    /// closed with <see cref="Panels.Hide"/>. It starts inactive.
     /// </summary>
     public static UiCard Panel(Transform parent, string name, Vector2 cardSize, string titleKey, Color headerColor)
     {
@@ -265,30 +266,6 @@ public static class UiKit
 
     /// <summary>The full-screen panel object a card built by <see cref="Panel"/> sits in.</summary>
     public static SceneObject PanelOf(UiCard card) => card.Root.Transform.Parent!.SceneObject;
-
-    /// <summary>Shows a panel with its entrance (or cancels its exit).</summary>
-    public static void ShowPanel(SceneObject panel)
-    {
-        var fx = panel.GetComponent<PanelTransition>();
-        if (fx != null && fx.IsCreated) fx.Show();
-        else panel.SetActive(true);
-    }
-
-    /// <summary>Closes a panel with its quick exit; a closed panel stays closed.</summary>
-    public static void HidePanel(SceneObject panel)
-    {
-        var fx = panel.GetComponent<PanelTransition>();
-        if (fx != null && fx.IsActiveAndEnabled) fx.Hide();
-        else panel.SetActive(false);
-    }
-
-    /// <summary>True while a panel is up and usable (not inactive, not on its way out).</summary>
-    public static bool IsShown(SceneObject panel)
-    {
-        if (!panel.ActiveInHierarchy) return false;
-        var fx = panel.GetComponent<PanelTransition>();
-        return fx == null || !fx.IsClosing;
-    }
 
     // ---- buttons ---------------------------------------------------------------------
 

@@ -1,5 +1,5 @@
 using Forkway.Engine.Core;
-using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Screens.Shell;
 

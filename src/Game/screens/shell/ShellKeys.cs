@@ -2,6 +2,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
 using Forkway.Run;
+using Forkway.Screens.Sound;
 using Forkway.Util;
 
 namespace Forkway.Screens.Shell;

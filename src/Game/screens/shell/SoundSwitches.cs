@@ -1,6 +1,10 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine;
 using Forkway.Engine.UI;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Screens.Shell;
 

@@ -1,5 +1,6 @@
 using Forkway.Engine.Core;
 using Forkway.Run;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Screens.Shop;
 

@@ -1,4 +1,8 @@
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Screens.Shop;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 
-namespace Forkway.Screens;
+namespace Forkway.Screens.Sound;
 
 /// <summary>
 /// Shrinks its element a little while it is held down, only when its button is interactable.

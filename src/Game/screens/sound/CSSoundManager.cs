@@ -1,9 +1,12 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
 using Forkway.Services;
 
-namespace Forkway.Screens;
+namespace Forkway.Screens.Sound;
 
 /// <summary>
 /// The game's one sound player: two lists of sources addressed by index, one for effects and

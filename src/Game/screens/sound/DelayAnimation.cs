@@ -3,7 +3,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Routines;
 
-namespace Forkway.Screens;
+namespace Forkway.Screens.Sound;
 
 /// <summary>
 /// Keeps its object's renderer hidden for a short moment after it appears, then shows it, so an

@@ -2,7 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 
-namespace Forkway.Screens;
+namespace Forkway.Screens.Sound;
 
 /// <summary>Lets the player drag its element around: it follows the pointer one event at a time.</summary>
 public sealed class DragComponent : Component, IDragHandler

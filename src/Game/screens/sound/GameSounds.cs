@@ -1,7 +1,7 @@
 using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
 
-namespace Forkway.Screens;
+namespace Forkway.Screens.Sound;
 
 /// <summary>
 /// The shipped sound set (content/sounds) laid out in the order the game's sound indices expect.

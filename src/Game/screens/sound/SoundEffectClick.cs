@@ -1,7 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 
-namespace Forkway.Screens;
+namespace Forkway.Screens.Sound;
 
 /// <summary>
 /// Plays the click sound when the pointer is released over its element. On a button it follows

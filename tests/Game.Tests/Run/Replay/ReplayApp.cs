@@ -69,7 +69,7 @@ internal sealed class ReplayApp : IDisposable
 
     public void Tap(Engine.UI.Button button)
     {
-        Host.Tap(TestApp.ScreenCentre(button));
+        Host.Tap(GameRig.ScreenPoint(button));
         Host.Tick();
     }
 

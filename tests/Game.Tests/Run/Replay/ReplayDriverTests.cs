@@ -1,6 +1,7 @@
 using Forkway.Engine.Input;
 using Forkway.Run;
 using Forkway.Run.Replay;
+using Forkway.Run.Soak;
 
 namespace Forkway.Tests.Run.Replay;
 
@@ -53,7 +54,7 @@ public sealed class ReplayDriverTests
             if (i % 7 == 0 && GameManager.instance!.roadRightBtn.IsInteractable)
             {
                 world.Input.QueueKeyDown(i % 2 == 0 ? Key.Right : Key.Left);
-                replayApp.Host.Tap(Support.TestApp.ScreenCentre(GameManager.instance.roadLeftBtn));
+                replayApp.Host.Tap(Support.GameRig.ScreenPoint(GameManager.instance.roadLeftBtn));
                 presses++;
             }
             driver.Tick(frame);

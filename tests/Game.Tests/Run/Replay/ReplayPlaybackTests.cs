@@ -1,8 +1,11 @@
 using Forkway.Content;
+using Forkway.Content.Profile;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Run;
 using Forkway.Run.Replay;
+using Forkway.Run.Soak;
 using Xunit.Abstractions;
 
 namespace Forkway.Tests.Run.Replay;

@@ -4,6 +4,7 @@ using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
+using Forkway.Screens.Ui;
 using Forkway.Tests.Content;
 
 namespace Forkway.Tests.Screens.Look;

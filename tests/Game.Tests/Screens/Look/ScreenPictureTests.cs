@@ -1,8 +1,8 @@
 using System.Text.RegularExpressions;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 using Forkway.Tests.Screens.Shell;
 
 namespace Forkway.Tests.Screens.Look;

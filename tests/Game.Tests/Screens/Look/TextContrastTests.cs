@@ -2,8 +2,8 @@ using System.Numerics;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 using Forkway.Tests.Screens.Shell;
 
 namespace Forkway.Tests.Screens.Look;

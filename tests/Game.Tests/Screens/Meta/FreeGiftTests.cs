@@ -155,5 +155,5 @@ public sealed class FreeGiftTests : IDisposable
         a.Profile.lastClaimedFreeGift = MetaApp.Start - TimeSpan.FromHours(1);
     };
 
-    private static void MainRootSave() => Forkway.Content.MainRoot.Instance!.SaveProgress();
+    private static void MainRootSave() => Forkway.Content.Profile.MainRoot.Instance!.SaveProgress();
 }

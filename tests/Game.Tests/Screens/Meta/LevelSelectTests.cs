@@ -1,6 +1,8 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine;
-using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
 using Forkway.Engine.Diagnostics;
 using Forkway.Engine.Hosting;
@@ -8,7 +10,6 @@ using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Scenes;
 using Forkway.Screens;
-using Forkway.Services;
 using Forkway.Tests.Content;
 using Forkway.Tests.Screens.Shell;
 using Forkway.Tests.Support;
@@ -125,7 +126,7 @@ public sealed class LevelSelectTests
         Assert.Equal(2, grid.Infos.Count(l => l.Contains("sound_enable")));
         Assert.Contains(grid.Infos, l => l.Contains("music_enable") && l.Contains('0'));
 
-        var before = grid.Infos.Count;
+        var before = grid.Infos.Count();
         grid.Host.World.Application.SetFocus(true);
         grid.Host.Tick();
         Assert.DoesNotContain(grid.Infos.Skip(before), l => l.Contains("_enable"));
@@ -142,22 +143,13 @@ public sealed class LevelSelectTests
         }).ToList();
 
     /// <summary>The "Levels" scene built over the start-up components, with the grid read back in order.</summary>
-    private sealed class LevelGrid : IDisposable
+    private sealed class LevelGrid : GameRig
     {
-        private readonly List<string> infos = [];
-
-        private LevelGrid(HeadlessHost host)
+        private LevelGrid()
+            : base(new RigOptions { Sprites = true })
         {
-            Host = host;
-            host.World.Log.MessageReceived += e =>
-            {
-                if (e.Severity == LogSeverity.Info) infos.Add(e.Message);
-            };
         }
 
-        public IReadOnlyList<string> Infos => infos;
-
-        public HeadlessHost Host { get; }
         public LevelsManager Manager { get; private set; } = null!;
         public List<Item> Cells => Manager.contentPanel!.Children
             .SelectMany(c => c.Children).Select(c => c.SceneObject.GetComponent<Item>()).OfType<Item>().ToList();
@@ -177,17 +169,9 @@ public sealed class LevelSelectTests
             bool grouping = true, bool hideNumbers = false)
         {
             FinishPopup.isContinue = true;
-            var host = new HeadlessHost(new WorldOptions
-            {
-                LogToStderr = false,
-                ContentRoot = ShippedContent.Root,
-                AudioBackend = new SilentAudioBackend(),
-                Language = "en",
-            });
-            var grid = new LevelGrid(host);
-            SpriteAtlas.LoadDefault(host.World.Options.ContentRoot, host.World.Sprites);
-            TestApp.AddAppServices(withAds: false);
-            host.Tick();
+            var grid = new LevelGrid();
+            var host = grid.Host;
+            grid.BootAppServices(withAds: false);
             prepare?.Invoke(MainRoot.Instance!.userConfig);
 
             LevelsScene.Build();
@@ -198,7 +182,5 @@ public sealed class LevelSelectTests
             host.Tick();
             return grid;
         }
-
-        public void Dispose() => Host.Dispose();
     }
 }

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Forkway.Content;
-using Forkway.Engine.Audio;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Engine.Core;
-using Forkway.Engine.Diagnostics;
-using Forkway.Engine.Hosting;
 using Forkway.Engine.Resources;
 using Forkway.Engine.UI;
 using Forkway.Run;
@@ -11,7 +11,6 @@ using Forkway.Scenes;
 using Forkway.Scenes.Screens;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
-using Forkway.Services;
 using Forkway.Tests.Content;
 using Forkway.Tests.Support;
 
@@ -23,26 +22,14 @@ namespace Forkway.Tests.Screens.Meta;
 /// prepared before the screens' first frame; taps go through the real pointer path.
 /// Disposing tears the engine down and proves no instance or subscriber was left behind.
 /// </summary>
-internal sealed class MetaApp : IDisposable
+internal sealed class MetaApp : GameRig
 {
     public static readonly DateTime Start = new(2024, 5, 6, 12, 0, 0);
 
-    private readonly List<LogEntry> logs = [];
-
     private MetaApp(ManualLocalClock clock, string? dataFolder, int seed)
+        : base(new RigOptions { Clock = clock, DataFolder = dataFolder, Seed = seed, Sprites = true })
     {
         Clock = clock;
-        Host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            ContentRoot = ShippedContent.Root,
-            AudioBackend = new SilentAudioBackend(),
-            DataFolder = dataFolder,
-            LocalClock = clock,
-            Seed = seed,
-            Language = "en",
-        });
-        Host.World.Log.MessageReceived += logs.Add;
         FreeGiftManager.TimerChanged += TimerTexts.Add;
         FreeGiftManager.GiftReady += CountGiftReady;
         FreeGiftManager.GiftClaimed += CountGiftClaimed;
@@ -61,8 +48,6 @@ internal sealed class MetaApp : IDisposable
     public int CompleteOpenCount { get; private set; }
     public int DefeatOpenCount { get; private set; }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
     public ManualLocalClock Clock { get; }
     public GameManager Run => GameManager.instance ?? throw new InvalidOperationException("no run controller");
     public FinishPopup Finish { get; private set; } = null!;
@@ -71,10 +56,6 @@ internal sealed class MetaApp : IDisposable
     public DailyRewardManager Daily { get; private set; } = null!;
     public CustomizationUI Shop { get; private set; } = null!;
     public Notification Notice { get; private set; } = null!;
-    public UserConfig Profile => MainRoot.Instance!.userConfig;
-
-    public IEnumerable<string> Warnings => logs.Where(e => e.Severity >= LogSeverity.Warning).Select(e => e.Message);
-    public IEnumerable<string> Infos => logs.Where(e => e.Severity == LogSeverity.Info).Select(e => e.Message);
 
     /// <summary>
     /// Boots the app-wide components, lets <paramref name="prepare"/> change the profile (and the
@@ -84,19 +65,16 @@ internal sealed class MetaApp : IDisposable
     {
         FinishPopup.isContinue = false;
         var app = new MetaApp(clock ?? new ManualLocalClock(Start), dataFolder, seed);
-        var world = app.World;
-        SpriteAtlas.LoadDefault(world.Options.ContentRoot, world.Sprites);
-        TestApp.AddAppServices(withAds);
-        app.Host.Tick();
+        app.BootAppServices(withAds);
         prepare?.Invoke(app);
 
         var runCanvas = UiKit.Canvas("RunCanvas", 0);
         RunSceneBuilder.Build(new SceneObject("RunWorld").Transform, runCanvas);
         var popups = UiKit.Canvas("PopupCanvas", 30).SceneObject.Transform;
         app.Finish = FinishPopupBuilder.Build(popups);
-        app.Gift = GiftsBuilder.BuildFreeGift(popups);
-        app.Daily = GiftsBuilder.BuildDailyReward(popups);
-        app.Shop = ShopBuilder.Build(popups);
+        app.Gift = FreeGiftBuilder.Build(popups);
+        app.Daily = DailyRewardBuilder.Build(popups);
+        app.Shop = CustomizationUIBuilder.Build(popups);
         app.Notice = NotificationBuilder.Build(UiKit.Canvas("DialogCanvas", 40).SceneObject.Transform);
         app.Host.Tick();
         return app;
@@ -109,28 +87,6 @@ internal sealed class MetaApp : IDisposable
         CSPrefs.SetInt(SettingsKeys.TUTORIAL_XML, 1);
         CSPrefs.SetInt(SettingsKeys.XML_ID_SET, 1);
     }
-
-    public void Advance(float seconds) => Host.Advance(seconds);
-
-    /// <summary>Taps the centre of a widget through the pointer path and runs that frame.</summary>
-    public void Tap(Component widget)
-    {
-        Host.Tap(TestApp.ScreenCentre(widget));
-        Host.Tick();
-    }
-
-    /// <summary>Two taps delivered in one frame, like a player hammering the button.</summary>
-    public void DoubleTap(Component widget)
-    {
-        var point = TestApp.ScreenCentre(widget);
-        Host.Tap(point);
-        Host.Tap(point);
-        Host.Tick();
-    }
-
-    public static bool Shown(Component? widget) => widget != null && widget.SceneObject.ActiveInHierarchy;
-
-    public static bool Shown(SceneObject? panel) => panel != null && UiKit.IsShown(panel);
 
     /// <summary>Starts a run, passes <paramref name="correct"/> forks and crashes on the next one.</summary>
     public void PlayAndCrash(int correct)
@@ -156,7 +112,7 @@ internal sealed class MetaApp : IDisposable
     private void CountComplete() => CompleteOpenCount++;
     private void CountDefeat() => DefeatOpenCount++;
 
-    public void Dispose()
+    protected override void BeforeTeardown()
     {
         FreeGiftManager.TimerChanged -= TimerTexts.Add;
         FreeGiftManager.GiftReady -= CountGiftReady;
@@ -165,17 +121,7 @@ internal sealed class MetaApp : IDisposable
         FinishPopup.continueOpen -= CountContinue;
         FinishPopup.completeOpen -= CountComplete;
         FinishPopup.defeatOpen -= CountDefeat;
-        Host.Dispose();
-        Assert.Null(FinishPopup.instance);
-        Assert.Null(FreeGiftManager.Instance);
-        Assert.Null(DailyRewardManager.Instance);
-        Assert.Null(CustomizationUI.Instance);
-        Assert.Null(GameManager.instance);
-        Assert.Null(MainRoot.Instance);
-        Assert.False(FinishPopup.HasEventSubscribers, "a finish popup subscriber outlived the app");
-        Assert.False(FreeGiftManager.HasEventSubscribers, "a free gift subscriber outlived the app");
-        Assert.False(CustomizationElement.HasEventSubscribers, "a skin subscriber outlived the app");
-        Assert.False(UserConfig.HasEventSubscribers, "a profile subscriber outlived the app");
-        FinishPopup.isContinue = false;
     }
+
+    protected override void AfterTeardown() => FinishPopup.isContinue = false;
 }

@@ -1,4 +1,4 @@
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Tests.Screens.Meta;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Forkway.Screens;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Tests.Screens.Meta;
 

@@ -2,6 +2,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Screens;
 using Forkway.Screens.Shop;
+using Forkway.Screens.Sound;
 
 namespace Forkway.Tests.Screens.Meta;
 

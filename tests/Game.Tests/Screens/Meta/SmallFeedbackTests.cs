@@ -1,5 +1,4 @@
 using Forkway.Engine.UI;
-using Forkway.Scenes.Screens;
 using Forkway.Screens;
 using Forkway.Tests.Screens.Shell;
 

@@ -2,8 +2,8 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
 using Forkway.Run;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Tests.Screens.Shell;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Forkway.Run;
+using Forkway.Run.Soak;
 using Forkway.Screens;
 
 namespace Forkway.Tests.Screens.Shell;

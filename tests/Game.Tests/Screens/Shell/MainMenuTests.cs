@@ -11,11 +11,11 @@ public sealed class MainMenuTests
     {
         using var app = new ShellApp().Settle();
         app.Profile.isSound = false;
-        app.Logs.Clear();
+        app.ClearLogs();
 
         app.World.Application.SetFocus(false);
         var lost = app.Logs.Where(l => l.Contains("music_enable", StringComparison.Ordinal) || l.Contains("sound_enable", StringComparison.Ordinal)).ToList();
-        app.Logs.Clear();
+        app.ClearLogs();
         app.World.Application.SetFocus(true);
 
         // The run controller reports the same moment too; the menu adds its own four.

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Forkway.Engine.Core;
-using Forkway.Engine.Hosting;
-using Forkway.Engine.Resources;
 using Forkway.Scenes.Screens;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
-using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Screens.Shell;
 
@@ -81,8 +79,8 @@ public sealed class MenuDoorTests
     [Fact]
     public void A_group_laid_out_off_centre_slides_by_the_same_amount()
     {
-        using var host = new HeadlessHost(new WorldOptions { LogToStderr = false, ContentRoot = ShippedContent.Root, Language = "en" });
-        SpriteAtlas.LoadDefault(host.World.Options.ContentRoot, host.World.Sprites);
+        using var rig = new GameRig(new RigOptions { Sprites = true });
+        var host = rig.Host;
         var canvas = UiKit.Canvas("MenuCanvas", 0).SceneObject.Transform;
         var menu = MainMenuBuilder.Build(canvas, OtherGamesBuilder.Build(canvas));
         var top = menu.Transform.Find("Top")!.SceneObject.RectTransform;

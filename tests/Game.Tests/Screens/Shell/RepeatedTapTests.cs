@@ -53,7 +53,7 @@ public sealed class RepeatedTapTests
     {
         using var app = new ShellApp().Settle();
         var start = MainMenuManager.instance!.startGameBtn!;
-        app.Logs.Clear();
+        app.ClearLogs();
         app.Host.Tap(ShellApp.ScreenPoint(start));
         app.Host.Tap(ShellApp.ScreenPoint(start));
         app.Host.Tick();

@@ -1,4 +1,8 @@
-using Forkway.Content;
+using Forkway.Content.Catalog;
+using Forkway.Content.Profile;
+using Forkway.Content.Resources;
+using Forkway.Content.Routes;
+using Forkway.Content.Saves;
 using Forkway.Scenes.Screens;
 using Forkway.Screens;
 
@@ -75,7 +79,7 @@ public sealed class SceneLoadingTests
             seen.Add(splash.Sprite!.Name);
             app.Settle();
         }
-        Assert.Equal(LoadingScreenBuilder.Splashes.Length, app.Shell.splashSprites.Length);
+        Assert.Equal(PreloaderBuilder.Splashes.Length, app.Shell.splashSprites.Length);
         Assert.True(seen.Count > 1, "the splash is drawn at random");
         Assert.NotNull(initial);
     }

@@ -1,14 +1,8 @@
 using System.Numerics;
-using Forkway.Content;
-using Forkway.Engine.Audio;
 using Forkway.Engine.Core;
-using Forkway.Engine.Hosting;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
-using Forkway.Scenes;
-using Forkway.Scenes.Ui;
 using Forkway.Screens;
-using Forkway.Tests.Content;
 using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Screens.Shell;
@@ -18,42 +12,19 @@ namespace Forkway.Tests.Screens.Shell;
 /// executable does. Taps go through the real pointer path; links are recorded instead of
 /// opened. Disposing tears the engine down and proves the shell left no instance behind.
 /// </summary>
-internal sealed class ShellApp : IDisposable
+internal sealed class ShellApp : GameRig
 {
     public ShellApp(int seed = 7, Action<ShellApp>? beforeStart = null, Action<World>? prepare = null, ILocalClock? clock = null,
         string language = "en", string? dataFolder = null)
+        : base(new RigOptions { Seed = seed, Clock = clock, Language = language, DataFolder = dataFolder, Scenes = true, BeforeStart = prepare })
     {
-        Audio = new SilentAudioBackend();
-        Host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            ContentRoot = ShippedContent.Root,
-            AudioBackend = Audio,
-            Language = language,
-            Seed = seed,
-            LocalClock = clock,
-            DataFolder = dataFolder,
-        });
-        World.Application.LinkOpener = url =>
-        {
-            Links.Add(url);
-            return true;
-        };
-        World.Log.MessageReceived += e => Logs.Add(e.Message);
-        prepare?.Invoke(World);
-        GameScenes.RegisterAll(World);
-        World.Scenes.LoadNow(SceneNames.Boot);
         beforeStart?.Invoke(this);
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-    public SilentAudioBackend Audio { get; }
-    public List<string> Links { get; } = [];
-    public List<string> Logs { get; } = [];
+    /// <summary>Every log line so far, as text.</summary>
+    public IEnumerable<string> Logs => Messages;
 
     public Preloader Shell => Preloader.Instance ?? throw new InvalidOperationException("no app shell");
-    public UserConfig Profile => MainRoot.Instance!.userConfig;
     public IReadOnlyList<SceneObject> Stack => Shell.openedPanels;
 
     /// <summary>Runs frames until the shell has finished the load under way (loading screen gone).</summary>
@@ -68,21 +39,12 @@ internal sealed class ShellApp : IDisposable
 
     public void Back() => Host.PressKey(Key.Escape);
 
-    /// <summary>Taps the centre of a widget through the pointer path and runs that frame.</summary>
-    public void Tap(Component widget)
-    {
-        Host.Tap(ScreenPoint(widget));
-        Host.Tick();
-    }
-
     /// <summary>Taps, then lets the panel animations finish.</summary>
     public void TapAndWait(Component widget)
     {
         Tap(widget);
         Host.Advance(0.3f);
     }
-
-    public static Vector2 ScreenPoint(Component widget) => TestApp.ScreenCentre(widget);
 
     /// <summary>A text field on a canvas above every screen, as the developer tools put one up.</summary>
     public static InputField AddTextField(ShellApp app)
@@ -101,21 +63,5 @@ internal sealed class ShellApp : IDisposable
         field.TextComponent = text;
         app.Host.Tick();
         return field;
-    }
-
-    public static bool Shown(SceneObject? panel) => panel != null && UiKit.IsShown(panel);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Assert.Null(Preloader.Instance);
-        Assert.Null(TopBar.instance);
-        Assert.Null(MainMenuManager.instance);
-        Assert.Null(Settings.Instance);
-        Assert.Null(Confirmation.Instance);
-        Assert.Null(Notification.Instance);
-        Assert.Null(RateUs.Instance);
-        Assert.False(TopBar.HasPauseSubscribers, "a pause subscriber outlived the app");
-        Assert.False(Preloader.HasBackSubscribers, "a back-key subscriber outlived the app");
     }
 }

@@ -1,6 +1,6 @@
 using Forkway.Engine.UI;
-using Forkway.Scenes.Screens;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Tests.Screens.Shell;
 

@@ -120,7 +120,7 @@ public sealed class TopBarTests
         var top = menu.Transform.Find("Top")!.SceneObject.RectTransform;
         // Past the interstitial gap, so every request shows in the log.
         clock.Advance(TimeSpan.FromMinutes(5));
-        app.Logs.Clear();
+        app.ClearLogs();
 
         app.Tap(menu.startGameBtn!);
         app.Host.Advance(1f);

@@ -1,7 +1,7 @@
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// Keeps a label in the player's language: writes the text of its key whenever the label

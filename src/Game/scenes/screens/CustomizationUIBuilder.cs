@@ -6,11 +6,12 @@ using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Screens.Shop;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 
 /// <summary>The skin shop of the "Game" scene: a scrolling grid of skins and a coin reward button.</summary>
-public static class ShopBuilder
+public static class CustomizationUIBuilder
 {
     private static readonly Vector2 CardSize = new(980, 1560);
     private static readonly Vector2 ItemSize = new(280, 300);

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Forkway.Engine;
-using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
-using Forkway.Engine.UI;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 
 namespace Forkway.Scenes.Screens;
 
@@ -12,7 +11,7 @@ namespace Forkway.Scenes.Screens;
 /// The app shell and its loading screen, drawn above everything: the brand picture on the
 /// first load, a random splash on later ones, and the progress slider.
 /// </summary>
-public static class LoadingScreenBuilder
+public static class PreloaderBuilder
 {
     public const int SortingOrder = 1000;
     public static readonly string[] Splashes = ["Splash1", "Splash2", "Splash3"];

@@ -1,11 +1,9 @@
 using System.Globalization;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Scenes.Run;
-using Forkway.Scenes.Ui;
-using Forkway.Screens;
+using Forkway.Screens.Ui;
 
-namespace Forkway.Scenes.Screens;
+namespace Forkway.Screens;
 
 /// <summary>
 /// Answers a tap on a locked level cell: the grid's hint pops up and says why the level cannot

@@ -1,7 +1,7 @@
 using Forkway.Engine;
 using Forkway.Engine.Rendering;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// Text contrast as readers with weak sight need it: the ratio of the two colours' relative

@@ -1,6 +1,6 @@
 using Forkway.Engine;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// The game's flat colours: bright headers and buttons on white cards. Blue, red and purple are

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Forkway.Engine.Core;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>Short access to the localization table for texts built in code.</summary>
 public static class Loc

@@ -3,7 +3,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.UI;
 
-namespace Forkway.Scenes.Screens;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// Makes a sound or music switch show its off state plainly: the panels fade the icon when the

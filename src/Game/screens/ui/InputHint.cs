@@ -2,7 +2,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// A hint that names the controls the player is using: the keys while they play with the

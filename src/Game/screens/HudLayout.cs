@@ -2,8 +2,10 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Run;
+using Forkway.Screens.Sound;
+using Forkway.Screens.Ui;
 
-namespace Forkway.Scenes.Run;
+namespace Forkway.Screens;
 
 /// <summary>
 /// Keeps the score and the notices off the tile whose fork is in play. The camera rests

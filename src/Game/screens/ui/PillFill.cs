@@ -2,7 +2,7 @@ using System.Numerics;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// Shows an image's fill amount as a pill growing from the left edge of its track. The

@@ -1,6 +1,6 @@
 using Forkway.Engine.Core;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// Shows and hides another object together with its own: a label that code hides takes its

@@ -4,7 +4,7 @@ using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 
-namespace Forkway.Scenes.Run;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// How a run notice behaves when shown: its coloured plate fits the text, it pops in with a

@@ -1,10 +1,9 @@
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
-using Forkway.Screens;
 using Forkway.Screens.Shop;
 
-namespace Forkway.Scenes.Screens;
+namespace Forkway.Screens;
 
 /// <summary>
 /// Marks the calendar's next reward: its slot gets the bright tone and a ring, so the player

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Forkway.Access;
-using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
 
-namespace Forkway.Scenes.Ui;
+namespace Forkway.Screens.Ui;
 
 /// <summary>
 /// Makes a panel scale in with a little overshoot over a fading dim whenever it is shown,
-/// and leave quickly when closed through <see cref="UiKit.HidePanel"/>. It runs on real time
+/// and leave quickly when closed through <see cref="Panels.Hide"/>. It runs on real time
 /// so the pause panel animates while the game stands still. The card rests at the player's
 /// panel size as far as it still fits the screen, and its text makes up the rest where its boxes
 /// have room; under reduced motion the card only settles in briefly, without the overshoot.
