@@ -10,7 +10,7 @@ public sealed class FrameStepTests
     [InlineData(1 / 60.0, 0.004)]
     [InlineData(1 / 144.0, 0.002)]
     [InlineData(0.00003, 0.00002)]
-    public void StepsLieOnTheGridAndTheirSumFollowsTheClock(double frame, double jitter)
+    public void Steps_lie_on_the_grid_and_their_sum_follows_the_clock(double frame, double jitter)
     {
         var steps = new FrameStep();
         var random = new Random(1);
@@ -34,5 +34,5 @@ public sealed class FrameStepTests
     [InlineData(0f, 0)]
     [InlineData(-0.01f, null)]
     [InlineData(float.NaN, null)]
-    public void OnlyStepsExactlyOnTheGridHaveUnits(float step, int? units) => Assert.Equal(units, FrameStep.UnitsOf(step));
+    public void Only_steps_exactly_on_the_grid_have_units(float step, int? units) => Assert.Equal(units, FrameStep.UnitsOf(step));
 }

@@ -9,7 +9,7 @@ namespace Forkway.Tests.Run.Replay;
 public sealed class ReplayDriverTests
 {
     [Fact]
-    public void SpeedAndPauseKeysSteerThePlaybackAndOtherInputNeverReachesTheRun()
+    public void Speed_and_pause_keys_steer_the_playback_and_other_input_never_reaches_the_run()
     {
         RunReplay recorded;
         using (var app = new ReplayApp(51))

@@ -29,7 +29,7 @@ public sealed class ReplayFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedOrForeignReplayIsRefusedWithItsReason(string damage, string reason)
+    public void A_damaged_or_foreign_replay_is_refused_with_its_reason(string damage, string reason)
     {
         var path = Path.Combine(folder, "run.fwreplay");
         var good = ReplayCodec.Write(Sample());
@@ -57,7 +57,7 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
-    public void AGoodReplayReadsBackAsItWasWritten()
+    public void A_good_replay_reads_back_as_it_was_written()
     {
         var path = Path.Combine(folder, "run.fwreplay");
         var sample = Sample();
@@ -73,7 +73,7 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
-    public void WindowStepsTakeAboutAByteAFrame()
+    public void Window_steps_take_about_a_byte_a_frame()
     {
         var steps = new FrameStep();
         var jitter = new Random(3);

@@ -20,7 +20,7 @@ public sealed class ReplayPlaybackTests(ITestOutputHelper output)
     [InlineData(21, 1f / 60f, false)]
     [InlineData(22, 1f / 30f, true)]
     [InlineData(23, 1f / 60f, true)]
-    public void RecordedSoakRunsReplayToTheSameScoreEndAndFrames(int seed, float step, bool pastTutorial)
+    public void Recorded_soak_runs_replay_to_the_same_score_end_and_frames(int seed, float step, bool pastTutorial)
     {
         List<RunReplay> runs;
         List<System.Numerics.Vector3> cars;
@@ -56,7 +56,7 @@ public sealed class ReplayPlaybackTests(ITestOutputHelper output)
     [InlineData(Start.Call)]
     [InlineData(Start.Tap)]
     [InlineData(Start.Key)]
-    public void AWindowLikeRunWithKeysTapsAPauseAndMenuDrawsReplaysExactly(Start start)
+    public void A_window_like_run_with_keys_taps_a_pause_and_menu_draws_replays_exactly(Start start)
     {
         RunReplay recorded;
         System.Numerics.Vector3 car;
@@ -113,7 +113,7 @@ public sealed class ReplayPlaybackTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void AReplayWithAPressMovedByOneFrameEndsDifferentlyAndSaysHow()
+    public void A_replay_with_a_press_moved_by_one_frame_ends_differently_and_says_how()
     {
         RunReplay recorded;
         using (var app = new ReplayApp(41))

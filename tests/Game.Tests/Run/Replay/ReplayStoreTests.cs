@@ -11,7 +11,7 @@ public sealed class ReplayStoreTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheLastTwentyRunsAndTheBestAreKept(bool onDisk)
+    public void The_last_twenty_runs_and_the_best_are_kept(bool onDisk)
     {
         var data = new DataFolder(onDisk ? folder : null);
         var store = new ReplayStore(data);
@@ -32,7 +32,7 @@ public sealed class ReplayStoreTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedBestFileIsReplacedByTheNextRun()
+    public void A_damaged_best_file_is_replaced_by_the_next_run()
     {
         var data = new DataFolder(null);
         data.WriteAtomic("replays/" + ReplayStore.BestName, "not a replay"u8);
