@@ -50,6 +50,9 @@ public static class MainMenuBuilder
         UiKit.Place(rate.SceneObject, UiKit.TopRight, new Vector2(-40, -190), new Vector2(110, 110));
         menu.otherGamesDirectBtn = rate;
         menu.otherGamesPopup = otherGames;
+        // Play stays what Space and Enter press; Tab and the arrows reach every door. The scope
+        // steps aside once the menu leaves, so the run keeps Left and Right for the road.
+        ScreenFocus.Add(root, () => menu.IsShown, start);
         return menu;
     }
 
