@@ -37,7 +37,8 @@ public static class MainMenuBuilder
         var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(start.SceneObject, 0, -260);
         var tapPlate = UiKit.Image(bottom.Transform, "TapHintPlate", "Pill", UiPalette.Ink, new Vector2(640, 70));
-        UiKit.At(tapPlate.SceneObject, 0, -400);
+        // Clear of the focus ring that frames Play.
+        UiKit.At(tapPlate.SceneObject, 0, -420);
         InputHint.Add(UiKit.LocalizedLabel(tapPlate.Transform, "TapHint", "menu.tap_hint", 40, Color.White, new Vector2(600, 60), FontId.Regular),
             "menu.tap_hint.pad");
         menu.startGameBtn = start;
