@@ -46,8 +46,10 @@ public sealed class FocusNavigator
         if (scope == null) return;
         var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (Use(input, Key.Tab)) scope.Move(back ? -1 : 1);
-        if (Use(input, Key.Right) | Use(input, Key.Down)) scope.Move(1);
-        if (Use(input, Key.Left) | Use(input, Key.Up)) scope.Move(-1);
+        if (Use(input, Key.Right)) scope.Move(1);
+        if (Use(input, Key.Left)) scope.Move(-1);
+        if (Use(input, Key.Down)) scope.MoveVertically(1);
+        if (Use(input, Key.Up)) scope.MoveVertically(-1);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
         {
             // Both count as used even when nothing could be pressed, so a panel never lets

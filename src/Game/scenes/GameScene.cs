@@ -1,4 +1,5 @@
 using Forkway.Engine.Core;
+using Forkway.Engine.UI;
 using Forkway.Scenes.Screens;
 using Forkway.Scenes.Ui;
 using Forkway.Screens.Shell;
@@ -37,8 +38,10 @@ public static class GameScene
         NotificationBuilder.Build(dialogs);
         ConfirmationBuilder.Build(dialogs);
 
-        MainMenuBuilder.Build(menuCanvas.SceneObject.Transform, otherGames);
-        TopBarBuilder.Build(barCanvas.SceneObject.Transform);
+        var menu = MainMenuBuilder.Build(menuCanvas.SceneObject.Transform, otherGames);
+        var bar = TopBarBuilder.Build(barCanvas.SceneObject.Transform);
+        // The settings button sits on the bar's canvas, yet it is one of the menu's doors.
+        menu.GetComponent<FocusScope>()!.Also.Add(bar.settingsBtn!);
 
         var popups = popupCanvas.SceneObject.Transform;
         FinishPopupBuilder.Build(popups);

@@ -41,6 +41,7 @@ public static class MenuScene
         var menu = canvas.SceneObject.AddComponent<TitleMenuUI>();
         menu.playBtn = play;
         menu.levelsBtn = levels;
+        ScreenFocus.Add(canvas.SceneObject, () => true, play);
 
         var dialogs = UiKit.Canvas("DialogCanvas", GameScene.DialogOrder);
         ConfirmationBuilder.Build(dialogs.SceneObject.Transform);

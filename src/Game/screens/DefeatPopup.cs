@@ -27,6 +27,7 @@ public sealed class DefeatPopup : Component
     public Slider? timeSlider;
     public Text? timerText;
     public Button? continueAdsBtn, continueSoftBtn;
+    public VideoContinueLook? videoLook;
     public SceneObject? progressBarPanel;
     public Image? progressBarImg, fillingBarImg;
     public Text? progressLevelTxt, progressExpTxt;
@@ -222,6 +223,7 @@ public sealed class DefeatPopup : Component
     {
         if (continueAdsBtn == null) return;
         continueAdsBtn.Interactable = ServiceCloudAnalytics.GetAdsRate() < 1 || ServiceAdMediation.Instance is not { } ads || ads.CheckRewardBasedVideo();
+        videoLook?.Show(continueAdsBtn.IsInteractable);
     }
 
     private void EndOffer()

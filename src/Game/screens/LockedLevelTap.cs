@@ -6,17 +6,25 @@ using Forkway.Screens.Ui;
 namespace Forkway.Screens;
 
 /// <summary>
-/// Answers a tap on a locked level cell: the grid's hint pops up and says why the level cannot
-/// be opened yet, so the tap is never met with silence.
+/// Answers a tap (or Enter on the focused cell) on a locked level cell: the grid's hint pops up
+/// and says why the level cannot be opened yet, so the press is never met with silence.
 /// </summary>
-public sealed class LockedLevelTap : Component, IPointerClickHandler
+public sealed class LockedLevelTap : Component
 {
     public const string LockedKey = "levels.locked";
 
     /// <summary>The level select's hint, shared by every cell.</summary>
     public Text? hint;
 
-    public void OnPointerClick(PointerEventData e)
+    private Button? _button;
+
+    protected override void OnCreate() => _button = GetComponent<Button>();
+
+    protected override void OnEnable() => _button?.OnClick.AddListener(Explain);
+
+    protected override void OnDisable() => _button?.OnClick.RemoveListener(Explain);
+
+    internal void Explain()
     {
         if (hint == null || hint.IsDestroyed) return;
         var item = Transform.Parent?.SceneObject.GetComponent<Item>();

@@ -21,7 +21,8 @@ public sealed class HudClearanceTests
     {
         using var app = RunApp.Start(seed: 5, screenWidth: width, screenHeight: height);
         var run = app.Run;
-        var hud = run.scoreTxt.SceneObject.Transform.Parent!.SceneObject;
+        // The container all the notices sit in (the score sits one group deeper).
+        var hud = run.loseTxt.SceneObject.Transform.Parent!.SceneObject;
         app.StartGame();
         var checkedFrames = 0;
         var seen = new HashSet<string>();

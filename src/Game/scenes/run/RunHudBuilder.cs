@@ -35,8 +35,11 @@ public static class RunHudBuilder
         root.AddComponent<CanvasHelper>();
         var top = container.Transform;
 
+        // The score belongs to the run: its group keeps it out of sight while the menu is up.
+        var runOnly = UiKit.Fill(top, "RunOnly");
+        runOnly.AddComponent<RunOnlyGroup>();
         // The score sits on a white plate so its digits read over every theme's obstacles.
-        var score = Notice(top, "Score", "", ScoreFont, UiPalette.Ink, UiPalette.ScorePlate, UiKit.Top, new Vector2(0, -250), 0);
+        var score = Notice(runOnly.Transform, "Score", "", ScoreFont, UiPalette.Ink, UiPalette.ScorePlate, UiKit.Top, new Vector2(0, -250), 0);
         score.Value = "0";
         // As tall as the digits' line, so the plate fits the room above the tile on most phones.
         score.SceneObject.RectTransform.SizeDelta = new Vector2(ScoreFont * 3, ScoreFont * 1.25f);

@@ -59,6 +59,7 @@ public static class FinishPopupBuilder
 
         defeat.continueAdsBtn = UiKit.BigButton(panel.Transform, "ContinueAdsBtn", "Ad", "finish.continue_ad", UiPalette.Green, WideButton);
         UiKit.At(defeat.continueAdsBtn.SceneObject, 0, 20);
+        defeat.videoLook = VideoLook(defeat.continueAdsBtn);
         defeat.continueSoftBtn = UiKit.BigButton(panel.Transform, "ContinueSoftBtn", "Coin", "finish.continue_coins", UiPalette.Yellow, WideButton);
         UiKit.At(defeat.continueSoftBtn.SceneObject, 0, -140);
 
@@ -78,6 +79,18 @@ public static class FinishPopupBuilder
 
         panel.SetActive(false);
         return defeat;
+    }
+
+    // Without a video the button wears its own grey look, so the engine's faded tint stays off it.
+    private static VideoContinueLook VideoLook(Button button)
+    {
+        button.DisabledColor = Color.White;
+        var look = button.SceneObject.AddComponent<VideoContinueLook>();
+        look.card = button.SceneObject.GetComponent<Image>();
+        look.icon = UiKit.IconOf(button);
+        look.label = UiKit.LabelOf(button);
+        look.readyColor = UiPalette.Green;
+        return look;
     }
 
     // The run's score in big digits, the best under it, or the new-best badge when this run set it.

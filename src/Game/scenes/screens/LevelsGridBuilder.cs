@@ -117,7 +117,8 @@ public static class LevelsGridBuilder
         // Over the whole cell while it is locked, so a tap there is answered (see LockedLevelTap).
         var lockTap = UiKit.Image(cell.Transform, "LockTap", "White", Color.Clear, Vector2.Zero);
         lockTap.RectTransform().Stretch();
-        lockTap.RaycastTarget = true;
+        // A button, so the keyboard's focus reaches a locked cell too and Enter asks it why.
+        UiKit.MakeButton(lockTap);
         lockTap.SceneObject.AddComponent<LockedLevelTap>().hint = hint;
         lockTap.SceneObject.SetActive(false);
         item.lockImage.SceneObject.AddComponent<ActiveLink>().linked = lockTap.SceneObject;

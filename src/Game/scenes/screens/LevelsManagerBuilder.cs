@@ -31,6 +31,13 @@ public static class LevelsManagerBuilder
         var manager = root.SceneObject.AddComponent<LevelsManager>();
         manager.backBtn = back;
         LevelsGridBuilder.Build(root, manager);
+        // Tab and the arrows walk the back button and the cells (up and down by rows); a
+        // locked cell answers Enter with why it is locked.
+        var focus = ScreenFocus.Add(root.SceneObject, () => true);
+        focus.Spatial = true;
+        var follow = root.SceneObject.AddComponent<FocusInView>();
+        follow.scope = focus;
+        follow.scroll = manager.scrollRect;
         return manager;
     }
 }

@@ -38,7 +38,8 @@ public static class MainMenuBuilder
         var start = UiKit.BigButton(bottom.Transform, "StartButton", "Play", "menu.play", UiPalette.Green, new Vector2(640, 200));
         UiKit.At(start.SceneObject, 0, -260);
         var tapPlate = UiKit.Image(bottom.Transform, "TapHintPlate", "Pill", UiPalette.Ink, new Vector2(640, 70));
-        UiKit.At(tapPlate.SceneObject, 0, -400);
+        // Clear of the focus ring that frames Play.
+        UiKit.At(tapPlate.SceneObject, 0, -420);
         InputHint.Add(UiKit.LocalizedLabel(tapPlate.Transform, "TapHint", "menu.tap_hint", 40, Color.White, new Vector2(600, 60), FontId.Regular),
             "menu.tap_hint.pad");
         menu.startGameBtn = start;
@@ -51,6 +52,9 @@ public static class MainMenuBuilder
         UiKit.Place(rate.SceneObject, UiKit.TopRight, new Vector2(-40, -190), new Vector2(110, 110));
         menu.otherGamesDirectBtn = rate;
         menu.otherGamesPopup = otherGames;
+        // Play stays what Space and Enter press; Tab and the arrows reach every door. The scope
+        // steps aside once the menu leaves, so the run keeps Left and Right for the road.
+        ScreenFocus.Add(root, () => menu.IsShown, start);
         return menu;
     }
 

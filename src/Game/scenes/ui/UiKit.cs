@@ -247,7 +247,7 @@ public static class UiKit
     }
 
     // A dark rounded frame the focus moves round the panel's buttons; it reads on the white card.
-    private static SceneObject FocusRing(Transform panel)
+    internal static SceneObject FocusRing(Transform panel)
     {
         var ring = Image(panel, "FocusRing", "FocusRing", UiPalette.Ink, Vector2.Zero);
         ring.SceneObject.SetActive(false);

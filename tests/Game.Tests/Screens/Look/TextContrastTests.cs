@@ -2,6 +2,8 @@ using System.Numerics;
 using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.UI;
+using Forkway.Run;
+using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Screens.Ui;
 using Forkway.Tests.Screens.Shell;
@@ -30,6 +32,57 @@ public sealed class TextContrastTests
             app.Shell.LoadNewScene(scene);
             app.Settle();
         }
+        var problems = Problems(app);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // With no advert network (the default) the video continue says why it cannot be taken, in
+    // the player's language, as a solid card whose words read; the coin continue stays live.
+    [Theory]
+    [InlineData("en", "No video right now")]
+    [InlineData("de", "Gerade kein Video")]
+    public void The_video_continue_without_a_video_says_so_in_readable_words(string language, string words)
+    {
+        using var app = new ShellApp(language: language).Settle();
+        app.Profile.softCurrency = 900;
+        app.Profile.isTutorialPassed = true;
+        app.Tap(MainMenuManager.instance!.startGameBtn!);
+        // A scoreless run ends without an offer: score a point, then let the time run out.
+        var run = GameManager.instance!;
+        Assert.True(app.Host.RunUntil(() => run.roadRightBtn.IsInteractable, 10f), "the first fork never came");
+        app.Tap(run.rightBtnTrail ? run.roadRightBtn : run.roadLeftBtn);
+        var defeat = FinishPopup.instance!.defeatPopup!;
+        var video = defeat.continueAdsBtn!;
+        Assert.True(app.Host.RunUntil(() => ShellApp.Shown(defeat.timeSlider?.SceneObject), 45f), "no continue offer after the run timed out");
+        app.Host.Tick();
+
+        Assert.False(video.IsInteractable);
+        Assert.True(defeat.continueSoftBtn!.IsInteractable && defeat.continueSoftBtn.SceneObject.ActiveInHierarchy, "the coin continue is not on offer");
+        var label = UiKit.LabelOf(video)!;
+        Assert.Equal(words, label.Value);
+
+        // As drawn: the card is solid (not the faded tint of a disabled button) and the words read on it.
+        var frame = app.Host.LastFrame;
+        var card = Drawn(frame, video.GetComponent<Image>()!);
+        Assert.Equal(1f, card.A, 3);
+        var ink = Drawn(frame, label);
+        var needed = Contrast.Needed(label.FontSize, label.Font);
+        var ratio = Contrast.Ratio(Contrast.Over(ink, card), card);
+        Assert.True(ratio >= needed, $"'{label.Value}' reads at {ratio:F2} on its card, below {needed}");
+        var problems = Problems(app);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static Color Drawn(Engine.Rendering.DrawList frame, object owner)
+    {
+        foreach (var c in frame.Commands)
+            if (ReferenceEquals(c.Owner, owner)) return c.Color;
+        Assert.Fail($"{owner} was not drawn");
+        return default;
+    }
+
+    private static List<string> Problems(ShellApp app)
+    {
         var problems = new List<string>();
         foreach (var root in app.World.Roots)
         {
@@ -47,7 +100,7 @@ public sealed class TextContrastTests
                     problems.Add($"{PathOf(text)} ('{text.Value}', {text.FontSize:F0} {text.Font}) on {what}: {ratio:F2} < {needed}");
             }
         }
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        return problems;
     }
 
     [Theory]
