@@ -25,7 +25,8 @@ public static class StartupBench
         for (var i = 0; i < runs + 1; i++)
         {
             using var data = new BenchFolder();
-            var game = UntilLines(AppPaths.Forkway, ["--data-dir", data.Path], FirstFrameLine, MenuReadyLine);
+            // The progress lines are info lines, which the game prints only when asked.
+            var game = UntilLines(AppPaths.Forkway, ["--verbose", "--data-dir", data.Path], FirstFrameLine, MenuReadyLine);
             var bare = UntilLines(AppPaths.BareApp, [], FirstFrameLine);
             using var data1 = new BenchFolder();
             var gameExit = ToExit(AppPaths.Forkway, "--frames", "1", "--data-dir", data1.Path);

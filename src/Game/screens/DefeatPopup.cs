@@ -64,6 +64,9 @@ public sealed class DefeatPopup : Component
         continueSoftBtn?.OnClick.RemoveListener(ContinueSoftBtnClick);
         ServiceAdMediation.Instance?.RemoveRewardedVideoLoadedCallback(_showVideoReadiness);
         ServiceAdMediation.Instance?.RemoveRewardedVideoLoadingCallback(_showVideoReadiness);
+        // A bar still filling as the panel closes ends filled: behind the closed panel it would
+        // go on writing new labels every frame well into the next run.
+        if (_expTween.IsPlaying) _expTween.Complete();
     }
 
     protected override void OnDestroy()

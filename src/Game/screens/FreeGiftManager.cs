@@ -138,7 +138,7 @@ public sealed class FreeGiftManager : Component
         if (state == UI_WAITING)
         {
             isReadyToClaim = false;
-            TimerChanged?.Invoke(string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", timeToClaim.Minutes, timeToClaim.Seconds));
+            TimerChanged?.Invoke(ClockLabels.Of(timeToClaim.Minutes, timeToClaim.Seconds));
         }
         else if (state == UI_READY)
         {

@@ -13,15 +13,22 @@ public sealed class LocalizedText : Component
 
     private Text? _text;
 
-    protected override void OnCreate() => _text = GetComponent<Text>();
-
-    protected override void OnEnable()
+    // Listens for its whole life rather than while shown: panels switch many labels on and off
+    // as they open and close, and each subscription to the event copies its whole list.
+    protected override void OnCreate()
     {
-        World.Current.Localization.LanguageChanged += Refresh;
-        Refresh();
+        _text = GetComponent<Text>();
+        World.Current.Localization.LanguageChanged += RefreshShown;
     }
 
-    protected override void OnDisable() => World.Current.Localization.LanguageChanged -= Refresh;
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnDestroy() => World.Current.Localization.LanguageChanged -= RefreshShown;
+
+    private void RefreshShown()
+    {
+        if (IsActiveAndEnabled) Refresh();
+    }
 
     public void Refresh()
     {
