@@ -2,6 +2,7 @@ using Forkway.Engine.UI;
 using Forkway.Run;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
+using Forkway.Screens.Ui;
 using Forkway.Tests.Screens.Shell;
 
 namespace Forkway.Tests.Run;
