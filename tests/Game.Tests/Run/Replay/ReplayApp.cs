@@ -15,30 +15,16 @@ namespace Forkway.Tests.Run.Replay;
 /// The game booted as the app boots it, headless, on a profile in memory, with every run the
 /// recorder finishes collected in <see cref="Recorded"/>.
 /// </summary>
-internal sealed class ReplayApp : IDisposable
+internal sealed class ReplayApp : GameRig
 {
     private readonly List<RunReplay> recorded = [];
     private readonly List<System.Numerics.Vector3> carAtEnd = [];
 
-    public ReplayApp(int seed)
+    public ReplayApp(int seed) : base(new RigOptions { Seed = seed, Scenes = true })
     {
-        Host = new HeadlessHost(new WorldOptions
-        {
-            LogToStderr = false,
-            ContentRoot = ShippedContent.Root,
-            AudioBackend = new SilentAudioBackend(),
-            Language = "en",
-            Seed = seed,
-        });
         RunRecorder.Recorded += OnRecorded;
-        GameScenes.RegisterAll(Host.World);
-        Host.World.Scenes.LoadNow(SceneNames.Boot);
         Assert.True(Host.RunUntil(() => ReplayPlayer.Ready(Host.World), 30), "the run scene's menu never came up");
     }
-
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
 
     public GameManager Run => GameManager.instance ?? throw new InvalidOperationException("no run controller");
 
@@ -67,18 +53,7 @@ internal sealed class ReplayApp : IDisposable
     /// <summary>A key pressed for one frame; the run's keys read it in the update pass.</summary>
     public void PressKey(Key key) => Host.PressKey(key);
 
-    public void Tap(Engine.UI.Button button)
-    {
-        Host.Tap(GameRig.ScreenPoint(button));
-        Host.Tick();
-    }
-
-    public void Dispose()
-    {
-        RunRecorder.Recorded -= OnRecorded;
-        Host.Dispose();
-        Assert.Null(GameManager.instance);
-    }
+    protected override void BeforeTeardown() => RunRecorder.Recorded -= OnRecorded;
 
     private void OnRecorded(RunReplay replay)
     {
