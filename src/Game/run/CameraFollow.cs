@@ -7,7 +7,8 @@ namespace Forkway.Run;
 
 /// <summary>
 /// Keeps the run camera behind the tile whose fork comes next, turned so the road runs up the
-/// screen. It has no per-frame logic: it glides with tweens whenever the run retargets it.
+/// screen. It glides with tweens whenever the run retargets it; each frame it only holds the
+/// camera back when a glide would leave the car under the road controls.
 /// </summary>
 public sealed class CameraFollow : Component
 {
@@ -26,6 +27,10 @@ public sealed class CameraFollow : Component
     public Tween moveToSquareTween;
     public Tween rotateToSquareTween;
     public Tween moveLevelUpTween;
+    /// <summary>The car, which the camera keeps in sight above the road controls.</summary>
+    public Transform? car;
+    /// <summary>How far below the view's centre, along the road, the car's centre may go: the room above the controls.</summary>
+    public float roomBelow = float.MaxValue;
 
     protected override void OnStart() => offset = new Vector3(0, -Behind, Depth);
 
@@ -63,6 +68,26 @@ public sealed class CameraFollow : Component
             return;
         }
         rotateToSquareTween = Transform.RotateTo(new Vector3(0, 0, rot), squareRotateTime).SetEase(rotateToSquareEase);
+    }
+
+    /// <summary>
+    /// A glide aims at the next fork's tile at once, but after a tap the car still hurries
+    /// through the tile it is on, whose branch may wind back before it turns, and in a
+    /// level-up it drives the corridor at its own pace: the glide runs ahead of it. Held back
+    /// here, after the glide and the car have moved, the camera moves with the car until the
+    /// glide's own path has the car in sight again, so its framing never takes the car under
+    /// the controls.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        if (car == null) return;
+        var angle = Transform.EulerAngles.Z * (MathF.PI / 180f);
+        var up = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
+        var position = Transform.Position;
+        var along = Vector2.Dot(new Vector2(car.Position.X - position.X, car.Position.Y - position.Y), up);
+        if (along >= -roomBelow) return;
+        var back = up * (along + roomBelow);
+        Transform.Position = position + new Vector3(back.X, back.Y, 0);
     }
 
     /// <summary>Stops every glide, so one frozen by a pause cannot carry the camera off a new road.</summary>
