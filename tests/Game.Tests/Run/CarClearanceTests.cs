@@ -45,6 +45,7 @@ public sealed class CarClearanceTests
         var wasLevelUp = false;
         var lowest = 0f;
         var worst = "";
+        var unsettled = "";
         var random = new Random(2);
         for (var frame = 0; taps < 16 && frame < 20000; frame++)
         {
@@ -60,11 +61,23 @@ public sealed class CarClearanceTests
                 lowest = carBottom - top;
                 worst = $"after {taps} forks the car's foot at y {carBottom:F0} px is under the controls' top at {top:F0} px{(run.car.levelUp ? " in a level-up" : "")}{(Gliding(run) ? " while the camera glides" : "")}";
             }
-            if (!run.roadRightBtn.IsInteractable || random.Next(0, 40) > 0) continue;
+            if (!run.roadRightBtn.IsInteractable) continue;
+            // A camera held back for the car lets go as soon as the car is clear of the controls
+            // there: it frames the tile in play where the HUD's layout keeps it clear.
+            var follow = run.cameraFollow;
+            var aim = run.pathSquares[0].Transform.Position + follow.offset;
+            var angle = follow.rot * MathF.PI / 180f;
+            var carAlong = Vector2.Dot(new Vector2(run.car.Transform.Position.X - aim.X, run.car.Transform.Position.Y - aim.Y),
+                new Vector2(-MathF.Sin(angle), MathF.Cos(angle)));
+            var off = Vector3.Distance(follow.Transform.Position, aim);
+            if (!Gliding(run) && carAlong > -follow.roomBelow && off > 0.01f && unsettled.Length == 0)
+                unsettled = $"after {taps} forks the resting camera is {off:F2} units off the tile in play's framing with the car clear";
+            if (random.Next(0, 40) > 0) continue;
             app.Tap(app.CorrectButton);
             taps++;
         }
         Assert.True(worst.Length == 0, $"{label}, road {seed}: {worst}");
+        Assert.True(unsettled.Length == 0, $"{label}, road {seed}: {unsettled}");
         Assert.Equal(16, taps);
         Assert.True(levelUps >= 1, $"{label}, road {seed}: no level-up driven");
     }
