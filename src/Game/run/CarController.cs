@@ -20,6 +20,8 @@ public sealed class CarController : Component
     public static readonly Vector3 None = new(0, 0, -1);
 
     public const float RushSpeed = 10f;
+    /// <summary>Half the car's length: the farthest its body reaches from its centre, whichever way it faces.</summary>
+    public const float HalfLength = 0.45f;
     public const float LevelUpSpeed = 7.5f;
     public const float SecondsPerTile = 13f;
     public const int SoundCrash = 1;

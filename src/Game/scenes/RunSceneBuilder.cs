@@ -40,6 +40,8 @@ public static class RunSceneBuilder
         run.groundUnderlay = road.Underlay;
         road.Underlay.cam = follow.SceneObject.GetComponent<Engine.Rendering.Camera>();
         hud.Layout.cam = road.Underlay.cam;
+        hud.Layout.follow = follow;
+        follow.car = car.Transform;
 
         run.roadRightBtn = hud.RightButton;
         run.roadLeftBtn = hud.LeftButton;

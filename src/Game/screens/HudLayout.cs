@@ -26,6 +26,8 @@ public sealed class HudLayout : Component
     public const float ComboBeside = 270f;
 
     public Camera? cam;
+    /// <summary>The camera's follow, told how far below the view's centre the car may drive.</summary>
+    public CameraFollow? follow;
     /// <summary>The safe-area container the run's widgets sit in, centred on the screen.</summary>
     public RectTransform? area;
     public float controlsHeight;
@@ -56,6 +58,14 @@ public sealed class HudLayout : Component
         _laidFor = size;
         _zoomFor = cam.OrthographicSize;
         Lay(size, TileBox(size, cam.OrthographicSize));
+        if (follow != null) follow.roomBelow = RoomBelow(size, cam.OrthographicSize, controlsHeight);
+    }
+
+    /// <summary>How far below the view's centre, in world units, the car's centre may go and its body still clear the controls.</summary>
+    public static float RoomBelow(Vector2 areaSize, float orthographicSize, float controlsHeight)
+    {
+        var unit = areaSize.Y / (2f * orthographicSize);
+        return (areaSize.Y * 0.5f - controlsHeight - Margin) / unit - CarController.HalfLength;
     }
 
     private void Lay(Vector2 size, (Vector2 Min, Vector2 Max) tile)

@@ -8,26 +8,32 @@ namespace Forkway.Tests.Run;
 /// <summary>
 /// The car stays in sight above the time bar and the road buttons on every upright screen
 /// shape: while it drives to a fork, while it hurries to it after a tap, and through the
-/// level-up corridor.
+/// level-up corridor. Each road seed lays other branches (some wind back before they turn),
+/// so the framing is checked over several roads, not one that happens to suit it.
 /// </summary>
 public sealed class CarClearanceTests
 {
-    public static TheoryData<string, int, int> UprightShapes()
+    private static readonly int[] RoadSeeds = [11, 1, 3, 8, 5, 13];
+
+    public static TheoryData<int, string, int, int> UprightShapesAndRoads()
     {
-        var data = new TheoryData<string, int, int>();
-        foreach (var row in ScreenFitTests.ZoomEntries())
+        var data = new TheoryData<int, string, int, int>();
+        foreach (var seed in RoadSeeds)
         {
-            var (label, w, h) = ((string)row[0], (int)row[1], (int)row[2]);
-            if (w < h) data.Add(label, w, h);
+            foreach (var row in ScreenFitTests.ZoomEntries())
+            {
+                var (label, w, h) = ((string)row[0], (int)row[1], (int)row[2]);
+                if (w < h) data.Add(seed, label, w, h);
+            }
         }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(UprightShapes))]
-    public void The_car_never_drives_under_the_road_controls(string label, int width, int height)
+    [MemberData(nameof(UprightShapesAndRoads))]
+    public void The_car_never_drives_under_the_road_controls(int seed, string label, int width, int height)
     {
-        using var app = RunApp.Start(seed: 11, prepare: RunApp.PastTutorial, screenWidth: width, screenHeight: height);
+        using var app = RunApp.Start(seed: seed, prepare: RunApp.PastTutorial, screenWidth: width, screenHeight: height);
         var run = app.Run;
         var camera = run.cameraFollow.SceneObject.GetComponent<Engine.Rendering.Camera>()!;
         var screen = app.Host.World.Screen;
@@ -39,6 +45,7 @@ public sealed class CarClearanceTests
         var wasLevelUp = false;
         var lowest = 0f;
         var worst = "";
+        var unsettled = "";
         var random = new Random(2);
         for (var frame = 0; taps < 16 && frame < 20000; frame++)
         {
@@ -54,13 +61,25 @@ public sealed class CarClearanceTests
                 lowest = carBottom - top;
                 worst = $"after {taps} forks the car's foot at y {carBottom:F0} px is under the controls' top at {top:F0} px{(run.car.levelUp ? " in a level-up" : "")}{(Gliding(run) ? " while the camera glides" : "")}";
             }
-            if (!run.roadRightBtn.IsInteractable || random.Next(0, 40) > 0) continue;
+            if (!run.roadRightBtn.IsInteractable) continue;
+            // A camera held back for the car lets go as soon as the car is clear of the controls
+            // there: it frames the tile in play where the HUD's layout keeps it clear.
+            var follow = run.cameraFollow;
+            var aim = run.pathSquares[0].Transform.Position + follow.offset;
+            var angle = follow.rot * MathF.PI / 180f;
+            var carAlong = Vector2.Dot(new Vector2(run.car.Transform.Position.X - aim.X, run.car.Transform.Position.Y - aim.Y),
+                new Vector2(-MathF.Sin(angle), MathF.Cos(angle)));
+            var off = Vector3.Distance(follow.Transform.Position, aim);
+            if (!Gliding(run) && carAlong > -follow.roomBelow && off > 0.01f && unsettled.Length == 0)
+                unsettled = $"after {taps} forks the resting camera is {off:F2} units off the tile in play's framing with the car clear";
+            if (random.Next(0, 40) > 0) continue;
             app.Tap(app.CorrectButton);
             taps++;
         }
-        Assert.True(worst.Length == 0, $"{label}: {worst}");
+        Assert.True(worst.Length == 0, $"{label}, road {seed}: {worst}");
+        Assert.True(unsettled.Length == 0, $"{label}, road {seed}: {unsettled}");
         Assert.Equal(16, taps);
-        Assert.True(levelUps >= 1, $"{label}: no level-up driven");
+        Assert.True(levelUps >= 1, $"{label}, road {seed}: no level-up driven");
     }
 
     private static bool Gliding(GameManager run) =>
