@@ -22,6 +22,11 @@ internal sealed class TweenRecord
     public Func<Color>? GetColor;
     public Action<Color>? SetColor;
 
+    // The closure-free form: static accessors over a state object, every kind packed as a Vector4.
+    public object? State;
+    public Func<object, Vector4>? GetPacked;
+    public Action<object, Vector4>? SetPacked;
+
     public Vector4 StartValue;
     public Vector4 EndValue;
     public Vector4 RelativeBy;
@@ -75,6 +80,7 @@ internal sealed class TweenRecord
         GetVector2 = null; SetVector2 = null;
         GetVector3 = null; SetVector3 = null;
         GetColor = null; SetColor = null;
+        State = null; GetPacked = null; SetPacked = null;
         StartValue = default; EndValue = default; RelativeBy = default;
         StartFixed = false; AlphaOnly = false; ShortestAngles = false; Relative = false; Captured = false;
         Duration = 0; Delay = 0; Ease = Ease.Default; Loops = 1; LoopType = LoopType.Restart;

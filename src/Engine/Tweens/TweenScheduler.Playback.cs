@@ -122,7 +122,7 @@ public sealed partial class TweenScheduler
         return d;
     }
 
-    private static Vector4 Read(TweenRecord r) => r.Kind switch
+    private static Vector4 Read(TweenRecord r) => r.GetPacked != null ? r.GetPacked(r.State!) : r.Kind switch
     {
         TweenKind.Float => new Vector4(r.GetFloat!(), 0, 0, 0),
         TweenKind.Vector2 => new Vector4(r.GetVector2!(), 0, 0),
@@ -159,6 +159,11 @@ public sealed partial class TweenScheduler
         if (!IsTargetAlive(r.Target))
         {
             r.TargetLost = true;
+            return;
+        }
+        if (r.SetPacked != null)
+        {
+            r.SetPacked(r.State!, r.AlphaOnly ? r.GetPacked!(r.State!) with { W = v.W } : v);
             return;
         }
         switch (r.Kind)

@@ -78,6 +78,21 @@ public sealed partial class TweenScheduler
         return tween;
     }
 
+    /// <summary>
+    /// A tween whose accessors take <paramref name="state"/> instead of capturing it, so static
+    /// lambdas serve every call and starting one allocates nothing. Values travel packed as in
+    /// the record: float in X, Vector2 in XY, Vector3 in XYZ, colour in RGBA.
+    /// </summary>
+    internal Tween To(TweenKind kind, object state, Func<object, Vector4> get, Action<object, Vector4> set, Vector4 end, float duration)
+    {
+        var (tween, r) = Acquire(kind, duration);
+        r.State = state;
+        r.GetPacked = get;
+        r.SetPacked = set;
+        r.EndValue = end;
+        return tween;
+    }
+
     /// <summary>An empty sequence, playing: fill it in the same frame.</summary>
     public Sequence Sequence()
     {

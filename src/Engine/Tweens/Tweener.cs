@@ -20,6 +20,9 @@ public static class Tweener
     public static Tween To(Func<Color> get, Action<Color> set, Color end, float duration) =>
         Scheduler.To(get, set, end, duration);
 
+    internal static Tween To(TweenKind kind, object state, Func<object, Vector4> get, Action<object, Vector4> set, Vector4 end, float duration) =>
+        Scheduler.To(kind, state, get, set, end, duration);
+
     public static Sequence Sequence() => Scheduler.Sequence();
 
     /// <summary>Kills every tween tied to <paramref name="target"/>; returns how many.</summary>
