@@ -19,6 +19,9 @@ public static class RichTextParser
 
     private static readonly StringBuilder Plain = new(256);
     private static readonly List<Color> Colors = new(4);
+    // Markup names only a handful of sprites: each name is made into a string once and reused.
+    private const int MaxSpriteNames = 32;
+    private static readonly List<string> SpriteNames = new(MaxSpriteNames);
 
     public static string Parse(string source, bool rich, Func<string, Sprite?> resolver, List<TextSpan> spans)
     {
@@ -106,10 +109,21 @@ public static class RichTextParser
             else return TagKind.Literal;
             var name = Unquote(rest);
             if (name.Length == 0 || name.IndexOfAny(" <") >= 0) return TagKind.Literal;
-            spriteName = name.ToString();
+            spriteName = SpriteName(name);
             return TagKind.Sprite;
         }
         return TagKind.Literal;
+    }
+
+    private static string SpriteName(ReadOnlySpan<char> name)
+    {
+        foreach (var known in SpriteNames)
+        {
+            if (name.SequenceEqual(known)) return known;
+        }
+        var made = name.ToString();
+        if (SpriteNames.Count < MaxSpriteNames) SpriteNames.Add(made);
+        return made;
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> s)
