@@ -3,6 +3,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Tweens;
 using Forkway.Engine.UI;
+using Forkway.Screens;
 
 namespace Forkway.Run;
 
@@ -18,6 +19,9 @@ public sealed partial class GameManager
 
     public static readonly Color DimmedMarker = new(1, 1, 1, 0.5f);
     public static readonly Color ClearOverlay = new(1, 1, 1, 0);
+
+    private static readonly NumberLabels Scores = new();
+    private static readonly NumberLabels Combos = new("x");
 
     public void RightPressed()
     {
@@ -55,7 +59,7 @@ public sealed partial class GameManager
         AimCamera(init: false);
 
         score++;
-        scoreTxt.Value = Decimal(score);
+        scoreTxt.Value = Scores[score];
         SetButtonTrailView();
         SetShineObstacles();
         CheckHighScore();
@@ -163,7 +167,7 @@ public sealed partial class GameManager
         timeBarTween.Kill();
         combo = timeBar.FillAmount > ComboThreshold ? combo + 1 : 0;
         comboTxt.SceneObject.SetActive(false);
-        comboTxt.Value = "x" + Decimal(combo);
+        comboTxt.Value = Combos[combo];
         timeBar.FillAmount = 1;
         if (combo < 2) return;
         comboTxt.SceneObject.SetActive(true);

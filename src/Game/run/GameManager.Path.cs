@@ -289,7 +289,7 @@ public sealed partial class GameManager
         tile.Init();
         tile.coordinate = GridPoint.Zero;
         pathSquares.Add(tile);
-        tile.SceneObject.Name = PathTileName + Decimal(generatedSquares);
+        tile.SceneObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PathTileName}{generatedSquares}");
         tile.Transform.SetParent(pathParent.Transform);
     }
 
@@ -321,7 +321,7 @@ public sealed partial class GameManager
         tile.Init();
         pathSquares.Add(tile);
         tile.Transform.SetParent(pathParent.Transform);
-        tile.SceneObject.Name = PathTileName + Decimal(generatedSquares);
+        tile.SceneObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PathTileName}{generatedSquares}");
     }
 
     /// <summary>After a straight tile: never a third turn to one side before the other side has had one.</summary>

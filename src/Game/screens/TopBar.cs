@@ -42,6 +42,9 @@ public sealed class TopBar : Component
 
     public int lastSoftCurrency;
 
+    private static readonly NumberLabels CoinGains = new("+", CoinTag);
+    private int _shownBalance = -1;
+
     private readonly Action _deactivateCoin;
 
     public TopBar() => _deactivateCoin = DeactivateCoin;
@@ -116,7 +119,12 @@ public sealed class TopBar : Component
     internal void RenderSoftCurrency()
     {
         var balance = Profile?.softCurrency ?? 0;
-        if (softCurrencyTxt != null) softCurrencyTxt.Value = balance.ToString(System.Globalization.CultureInfo.InvariantCulture) + CoinTag;
+        // The profile raises its event even for an unchanged balance; the label stays as it is then.
+        if (softCurrencyTxt != null && balance != _shownBalance)
+        {
+            softCurrencyTxt.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{balance}{CoinTag}");
+            _shownBalance = balance;
+        }
         if (lastSoftCurrency < balance) CoinDT(balance - lastSoftCurrency);
         lastSoftCurrency = balance;
     }
@@ -136,7 +144,7 @@ public sealed class TopBar : Component
         label.Transform.LocalScale = Vector3.One * CoinStartScale;
         label.Color = label.Color.WithAlpha(0f);
         TargetTweens.Fade(label, 1f, CoinFadeIn);
-        label.Value = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + CoinTag;
+        label.Value = CoinGains[coins];
         Tweener.Sequence()
             .Append(label.Transform.ScaleTo(Vector3.One * 1.2f, CoinGrow).SetEase(Ease.OutCubic))
             .Append(label.Transform.ScaleTo(Vector3.One, CoinShrink).SetEase(Ease.InCubic))
