@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using Forkway.Content.Profile;
 using Forkway.Content.Routes;
@@ -22,6 +23,15 @@ public static class SaveFileFormat
         [nameof(UserConfig)] = typeof(UserConfig),
     };
 
+    // Each known type's name in UTF-8, encoded once: the header repeats it on every save.
+    private static readonly Dictionary<Type, byte[]> KnownNames =
+        KnownTypes.Values.ToDictionary(t => t, t => System.Text.Encoding.UTF8.GetBytes(t.Name));
+
+    // The payload is written here first and copied into the snapshot, which is the one array a
+    // save makes; per thread, because start-up warms the format up off the main thread.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? payloadBuffer;
+
     private const int HeaderSize = 4 + 4 + 4 + 4;
 
     public static byte[] Write(object record)
@@ -32,8 +42,11 @@ public static class SaveFileFormat
             throw new ArgumentException($"a {type.Name} is not a record the save files know", nameof(record));
         }
 
-        var payload = MemoryPackSerializer.Serialize(type, record);
-        var name = System.Text.Encoding.UTF8.GetBytes(type.Name);
+        var buffer = payloadBuffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        MemoryPackSerializer.Serialize(type, buffer, record);
+        var payload = buffer.WrittenSpan;
+        var name = KnownNames[type];
         var bytes = new byte[Magic.Length + 4 + 4 + name.Length + 4 + 4 + payload.Length];
         var span = bytes.AsSpan();
         Magic.CopyTo(span);
