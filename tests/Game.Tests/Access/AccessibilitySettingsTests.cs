@@ -2,6 +2,7 @@ using Forkway.Access;
 using Forkway.Scenes.Ui;
 using Forkway.Screens;
 using Forkway.Tests.Screens.Shell;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Access;
 
@@ -11,12 +12,12 @@ namespace Forkway.Tests.Access;
 /// </summary>
 public sealed class AccessibilitySettingsTests : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "forkway-access-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("access");
 
     public void Dispose()
     {
         Assert.False(Accessibility.HasSubscribers, "an accessibility subscriber outlived the app");
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        scratch.Dispose();
     }
 
     private static (Settings settings, AccessibilityPanel rows) OpenSettings(ShellApp app)
@@ -40,7 +41,7 @@ public sealed class AccessibilitySettingsTests : IDisposable
     [Fact]
     public void Both_settings_act_at_once_and_come_back_after_a_restart()
     {
-        using (var app = new ShellApp(dataFolder: dataFolder).Settle())
+        using (var app = new ShellApp(dataFolder: scratch.Path).Settle())
         {
             var (settings, rows) = OpenSettings(app);
             Assert.Equal("Off", Label(rows.motionBtn!));
@@ -67,7 +68,7 @@ public sealed class AccessibilitySettingsTests : IDisposable
             Assert.Equal(64f * 1.5f, grown * Title(settings).RenderedFontSize, 1);
         }
 
-        using (var app = new ShellApp(dataFolder: dataFolder).Settle())
+        using (var app = new ShellApp(dataFolder: scratch.Path).Settle())
         {
             Assert.True(Accessibility.ReducedMotion);
             Assert.Equal(150, Accessibility.UiScalePercent);

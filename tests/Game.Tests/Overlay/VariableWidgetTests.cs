@@ -5,17 +5,18 @@ using Forkway.Content.Routes;
 using Forkway.Content.Saves;
 using Forkway.Engine.Input;
 using Forkway.Engine.UI;
+using Forkway.Tests.Support;
 using Tallowby.Log.Widget;
 
 namespace Forkway.Tests.Overlay;
 
 public sealed class VariableWidgetTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "forkway-overlay-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("overlay");
 
     public void Dispose()
     {
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+        scratch.Dispose();
     }
 
     private static ItemVariable Value(OverlayApp app) => app.RequireWidget<DisplayVariablesWidget>().variable!.GetComponent<ItemVariable>()!;
@@ -32,7 +33,7 @@ public sealed class VariableWidgetTests : IDisposable
 
     private OverlayApp OpenVariables()
     {
-        var app = new OverlayApp(dataFolder: _data);
+        var app = new OverlayApp(dataFolder: scratch.Path);
         app.TapNode("Vars");
         app.TapOpenButton();
         return app;

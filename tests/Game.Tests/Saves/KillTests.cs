@@ -4,6 +4,7 @@ using Forkway.Content.Catalog;
 using Forkway.Content.Profile;
 using Forkway.Content.Routes;
 using Forkway.Content.Saves;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Saves;
 
@@ -25,14 +26,11 @@ public sealed class KillTests : IDisposable
     private static readonly string ChildDll = typeof(KillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .First(a => a.Key == "SaveLoopDll").Value!;
 
-    private readonly string root = Path.Combine(Path.GetTempPath(), "forkway-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("kill");
 
     public void Dispose()
     {
-        if (Directory.Exists(root))
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        scratch.Dispose();
     }
 
     [Fact]
@@ -40,7 +38,7 @@ public sealed class KillTests : IDisposable
     {
         var seed = Environment.TickCount;
         var deadline = DateTime.UtcNow + Budget;
-        var lanes = Enumerable.Range(0, LANES).Select(i => Task.Run(() => Lane(Path.Combine(root, "lane" + i), new Random(seed + i), deadline))).ToArray();
+        var lanes = Enumerable.Range(0, LANES).Select(i => Task.Run(() => Lane(Path.Combine(scratch.Path, "lane" + i), new Random(seed + i), deadline))).ToArray();
         await Task.WhenAll(lanes);
 
         var failures = lanes.Select(l => l.Result.Failure).Where(f => f != null).ToList();

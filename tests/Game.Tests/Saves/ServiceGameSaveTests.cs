@@ -3,30 +3,28 @@ using Forkway.Content.Profile;
 using Forkway.Content.Routes;
 using Forkway.Content.Saves;
 using Forkway.Tests.ContentServices;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Saves;
 
 public sealed class ServiceGameSaveTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "forkway-saves-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("saves");
 
     public void Dispose()
     {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        scratch.Dispose();
     }
 
     [Fact]
     public void Closing_the_app_without_a_quit_request_still_saves_what_changed_since_the_last_frame()
     {
-        using (var first = new AppHost(folder).Boot())
+        using (var first = new AppHost(scratch.Path).Boot())
         {
             first.Profile.softCurrency = 4321;
         }
 
-        using var second = new AppHost(folder).Boot();
+        using var second = new AppHost(scratch.Path).Boot();
         Assert.Equal(4321, second.Profile.softCurrency);
     }
 
@@ -34,7 +32,7 @@ public sealed class ServiceGameSaveTests : IDisposable
     public void A_saved_profile_reads_back_as_an_equal_graph_in_the_next_session()
     {
         var claimed = new DateTime(2024, 3, 1, 17, 45, 12, DateTimeKind.Local);
-        using (var first = new AppHost(folder).Boot())
+        using (var first = new AppHost(scratch.Path).Boot())
         {
             var profile = first.Profile;
             profile.softCurrency = 1234;
@@ -51,7 +49,7 @@ public sealed class ServiceGameSaveTests : IDisposable
             first.World.Application.Quit();
         }
 
-        using var second = new AppHost(folder).Boot();
+        using var second = new AppHost(scratch.Path).Boot();
         var loaded = second.Profile;
         Assert.Equal((1234, 77, true, false, 1), (loaded.softCurrency, loaded.highScore, loaded.freeGiftDoubled, loaded.isMusic, loaded.levelXmlId));
         Assert.Equal([(0, 0), (1, 3)], loaded.levelModel.Select(m => (m.level, m.starCount)));
@@ -65,14 +63,14 @@ public sealed class ServiceGameSaveTests : IDisposable
     [Fact]
     public void A_save_replaces_the_file_whole_and_keeps_the_previous_one_as_backup()
     {
-        using var app = new AppHost(folder).Boot();
+        using var app = new AppHost(scratch.Path).Boot();
         var save = ServiceGameSave.Instance!;
-        var path = Path.Combine(folder, "data", "user_config.bin");
+        var path = Path.Combine(scratch.Path, "data", "user_config.bin");
 
         save.Save(SaveFiles.Sample(10), MainRoot.FILE_USER_CONFIG);
         save.Save(SaveFiles.Sample(20), MainRoot.FILE_USER_CONFIG);
 
-        Assert.Equal(["user_config.bin", "user_config.bin.bak"], Directory.GetFiles(Path.Combine(folder, "data")).Select(Path.GetFileName).Order());
+        Assert.Equal(["user_config.bin", "user_config.bin.bak"], Directory.GetFiles(Path.Combine(scratch.Path, "data")).Select(Path.GetFileName).Order());
         Assert.Equal("FWSV"u8.ToArray(), File.ReadAllBytes(path)[..4]);
         Assert.Equal(20, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(path))).softCurrency);
         Assert.Equal(10, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(path + ".bak"))).softCurrency);
@@ -150,7 +148,7 @@ public sealed class ServiceGameSaveTests : IDisposable
     [Fact]
     public void After_recovering_from_the_backup_the_next_save_writes_a_sound_file()
     {
-        using (var app = new AppHost(folder))
+        using (var app = new AppHost(scratch.Path))
         {
             app.World.Data.WriteAtomic(SaveFiles.Profile, SaveFiles.Make("truncated"));
             app.World.Data.WriteAtomic(SaveFiles.Backup, SaveFiles.Valid(321));
@@ -159,7 +157,7 @@ public sealed class ServiceGameSaveTests : IDisposable
             app.World.Application.SetPaused(true);
         }
 
-        using var next = new AppHost(folder).Boot();
+        using var next = new AppHost(scratch.Path).Boot();
         Assert.Equal(400, next.Profile.softCurrency);
         Assert.Empty(next.Errors);
     }
@@ -169,7 +167,7 @@ public sealed class ServiceGameSaveTests : IDisposable
     [InlineData("missing")]
     public void A_killed_session_after_recovering_from_the_backup_never_lets_the_defaults_overwrite_it(string main)
     {
-        var profile = Path.Combine(folder, "data", "user_config.bin");
+        var profile = Path.Combine(scratch.Path, "data", "user_config.bin");
         Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
         File.WriteAllBytes(profile + ServiceGameSave.BACKUP_SUFFIX, SaveFiles.Valid(321));
         if (main == "damaged")
@@ -178,13 +176,13 @@ public sealed class ServiceGameSaveTests : IDisposable
         }
 
         // Disposed without pausing or quitting: the process was killed.
-        using (var killed = new AppHost(folder).Boot())
+        using (var killed = new AppHost(scratch.Path).Boot())
         {
             Assert.Equal(321, killed.Profile.softCurrency);
         }
 
         Assert.Equal(321, ((UserConfig)SaveFileFormat.Read(File.ReadAllBytes(profile))).softCurrency);
-        using var next = new AppHost(folder).Boot();
+        using var next = new AppHost(scratch.Path).Boot();
         Assert.Equal(321, next.Profile.softCurrency);
         next.Profile.softCurrency = 330;
         next.World.Application.Quit();
@@ -195,7 +193,7 @@ public sealed class ServiceGameSaveTests : IDisposable
     [Fact]
     public void Reset_empties_the_save_folder_and_the_settings_store_but_keeps_the_folder()
     {
-        using var app = new AppHost(folder).Boot();
+        using var app = new AppHost(scratch.Path).Boot();
         var save = ServiceGameSave.Instance!;
         save.Save(SaveFiles.Sample(5), MainRoot.FILE_USER_CONFIG);
         save.Save(SaveFiles.Sample(6), MainRoot.FILE_USER_CONFIG);
@@ -206,8 +204,8 @@ public sealed class ServiceGameSaveTests : IDisposable
 
         save.ResetData();
 
-        Assert.True(Directory.Exists(Path.Combine(folder, "data")));
-        Assert.Empty(Directory.GetFiles(Path.Combine(folder, "data")));
+        Assert.True(Directory.Exists(Path.Combine(scratch.Path, "data")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(scratch.Path, "data")));
         Assert.Equal(0, app.World.Settings.Count);
         Assert.Null(save.Load(MainRoot.FILE_USER_CONFIG));
     }

@@ -2,15 +2,16 @@ using System.Buffers.Binary;
 using Forkway.Engine.Core;
 using Forkway.Run.Replay;
 using Forkway.Tests.Content;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Run.Replay;
 
 /// <summary>A replay file that is damaged, cut short or made elsewhere is refused with a reason, never half played.</summary>
 public sealed class ReplayFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "forkway-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("replay");
 
-    public ReplayFileTests() => Directory.CreateDirectory(folder);
+    public ReplayFileTests() => Directory.CreateDirectory(scratch.Path);
 
     public static TheoryData<string, string> Damages => new()
     {
@@ -31,7 +32,7 @@ public sealed class ReplayFileTests : IDisposable
     [MemberData(nameof(Damages))]
     public void A_damaged_or_foreign_replay_is_refused_with_its_reason(string damage, string reason)
     {
-        var path = Path.Combine(folder, "run.fwreplay");
+        var path = Path.Combine(scratch.Path, "run.fwreplay");
         var good = ReplayCodec.Write(Sample());
         byte[]? bytes = damage switch
         {
@@ -59,7 +60,7 @@ public sealed class ReplayFileTests : IDisposable
     [Fact]
     public void A_good_replay_reads_back_as_it_was_written()
     {
-        var path = Path.Combine(folder, "run.fwreplay");
+        var path = Path.Combine(scratch.Path, "run.fwreplay");
         var sample = Sample();
         File.WriteAllBytes(path, ReplayCodec.Write(sample));
 
@@ -87,7 +88,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(frames, ReplayCodec.Read(bytes).Steps);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => scratch.Dispose();
 
     internal static RunReplay Sample(string version = AppInfo.DefaultVersion, byte[]? content = null, int score = 12, List<float>? steps = null)
     {

@@ -1,19 +1,20 @@
 using Forkway.Engine.Storage;
 using Forkway.Run.Replay;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Run.Replay;
 
 /// <summary>The replays folder keeps the last 20 runs and the best one, on disk as in memory.</summary>
 public sealed class ReplayStoreTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "forkway-store-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("store");
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_last_twenty_runs_and_the_best_are_kept(bool onDisk)
     {
-        var data = new DataFolder(onDisk ? folder : null);
+        var data = new DataFolder(onDisk ? scratch.Path : null);
         var store = new ReplayStore(data);
         var start = new DateTime(2026, 12, 24, 20, 0, 0);
         // The best run is the third, long gone from the ring by the end; the last two end in the same millisecond.
@@ -28,7 +29,7 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.Equal(scores.TakeLast(ReplayStore.Kept), kept.Select(n => ReplayCodec.Read(data.ReadAllBytes("replays/" + n)!).Score));
         Assert.Equal(41, ReplayCodec.Read(data.ReadAllBytes("replays/" + ReplayStore.BestName)!).Score);
         Assert.Equal(ReplayStore.Kept + 1, data.ListFiles(ReplayStore.Folder).Count);
-        if (onDisk) Assert.Empty(Directory.GetFiles(Path.Combine(folder, ReplayStore.Folder), "*.tmp"));
+        if (onDisk) Assert.Empty(Directory.GetFiles(Path.Combine(scratch.Path, ReplayStore.Folder), "*.tmp"));
     }
 
     [Fact]
@@ -44,6 +45,6 @@ public sealed class ReplayStoreTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        scratch.Dispose();
     }
 }

@@ -1,16 +1,17 @@
 using Forkway.Engine.Core;
 using Forkway.Screens;
+using Forkway.Tests.Support;
 
 namespace Forkway.Tests.Screens.Meta;
 
 /// <summary>The timed free gift on the local clock: countdown, readiness, doubling, claiming.</summary>
 public sealed class FreeGiftTests : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "forkway-gift-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("gift");
 
     public void Dispose()
     {
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        scratch.Dispose();
     }
 
     [Fact]
@@ -107,7 +108,7 @@ public sealed class FreeGiftTests : IDisposable
     [Fact]
     public void A_doubled_gift_left_unclaimed_across_a_restart_is_ready_and_can_be_doubled_again()
     {
-        using (var first = MetaApp.Launch(ReadyGiftOf(100), dataFolder: dataFolder))
+        using (var first = MetaApp.Launch(ReadyGiftOf(100), dataFolder: scratch.Path))
         {
             first.Gift.OpenFreeGiftPanel();
             first.Gift.btnDoubleReward!.OnClick.Invoke();
@@ -115,7 +116,7 @@ public sealed class FreeGiftTests : IDisposable
             MainRootSave();
         }
 
-        using var second = MetaApp.Launch(dataFolder: dataFolder);
+        using var second = MetaApp.Launch(dataFolder: scratch.Path);
         Assert.True(second.Gift.isReadyToClaim);
         Assert.Equal(300, second.Profile.freeGiftValue);
         Assert.False(second.Profile.freeGiftDoubled);
