@@ -24,6 +24,7 @@ public sealed class DesktopHost : Game
     private FontLibrary? _fonts;
     private SoundEffectAudioBackend? _audio;
     private DrawListRenderer? _renderer;
+    private RetainedFrame? _retained;
     private SdlEventWatch? _watch;
     private InputRouter? _input;
     private PlayArea _area;
@@ -63,6 +64,8 @@ public sealed class DesktopHost : Game
     public int FramesTicked { get; private set; }
     /// <summary>How the frames are spaced, once the window is up.</summary>
     public FramePacer Pacer => _pacer ?? throw new InvalidOperationException("the window has not started yet");
+    /// <summary>How the frames were drawn, when they are kept between frames (see <see cref="DesktopOptions.RetainFrames"/>).</summary>
+    public RetainedFrame? Retained => _retained;
     /// <summary>Where the screenshot was written, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -76,7 +79,9 @@ public sealed class DesktopHost : Game
         _audio = new SoundEffectAudioBackend();
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
         _area = PlayArea.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        var services = new DesktopServices(_audio, new FontTextMeasurer(_fonts), _area.Width, _area.Height);
+        var measurer = new FontTextMeasurer(_fonts);
+        if (_options.RetainFrames) _retained = new RetainedFrame(GraphicsDevice, _renderer, measurer) { Check = _options.CheckRetainedFrames };
+        var services = new DesktopServices(_audio, measurer, _area.Width, _area.Height);
         _world = new World(_options.WorldOptions(services));
         // Whatever the options builder did, the world's screen is the play area.
         _world.Screen.Resize(_area.Width, _area.Height);
@@ -147,7 +152,8 @@ public sealed class DesktopHost : Game
             ScreenshotWriter.Save(GraphicsDevice, _renderer!, frame, pp.BackBufferWidth, pp.BackBufferHeight, shot);
             ScreenshotWritten = shot;
         }
-        _renderer!.Draw(frame, _area);
+        if (_retained != null) _retained.Draw(frame, _area);
+        else _renderer!.Draw(frame, _area);
         base.Draw(gameTime);
         if (last) Exit();
     }
@@ -175,6 +181,7 @@ public sealed class DesktopHost : Game
         _watch?.Dispose();
         _watch = null;
         _world?.Dispose();
+        _retained?.Dispose();
         _audio?.Dispose();
         _fonts?.Dispose();
         _textures?.Dispose();

@@ -25,6 +25,10 @@ public sealed class DesktopOptions
     public IReadOnlyList<string> PrefetchImages { get; init; } = [];
     /// <summary>Frame cap while focused: null is the display's refresh rate, 0 uncapped.</summary>
     public int? Fps { get; init; }
+    /// <summary>Keep the last picture and draw again only what changed (see <see cref="RetainedFrame"/>).</summary>
+    public bool RetainFrames { get; init; } = true;
+    /// <summary>Compare every partly drawn frame with a whole redraw, for checking the above (slow).</summary>
+    public bool CheckRetainedFrames { get; init; }
     /// <summary>The clock the frame pacer sleeps on (tests and benches may pass their own).</summary>
     public IFrameClock FrameClock { get; init; } = new SystemFrameClock();
     /// <summary>Builds the world's options from the backend's pieces (sound, text metrics, play-area size).</summary>

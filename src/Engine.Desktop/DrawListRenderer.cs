@@ -25,8 +25,10 @@ public sealed class DrawListRenderer
     private readonly SpriteBatch _batch;
     private readonly TextureStore _textures;
     private readonly FontLibrary _fonts;
+    private readonly FontTextMeasurer _measurer;
     private readonly Stack<Rectangle> _clips = new(8);
     private Matrix _transform;
+    private RectF _cullTo;
     private bool _open;
 
     public DrawListRenderer(GraphicsDevice device, TextureStore textures, FontLibrary fonts)
@@ -35,6 +37,7 @@ public sealed class DrawListRenderer
         _batch = new SpriteBatch(device);
         _textures = textures;
         _fonts = fonts;
+        _measurer = new FontTextMeasurer(fonts);
     }
 
     /// <summary>The colour around the play area: a calm, darker shade of the scene's background.</summary>
@@ -50,9 +53,36 @@ public sealed class DrawListRenderer
         var target = _device.Viewport.Bounds;
         var play = new Rectangle(area.X, area.Y, area.Width, area.Height);
         if (!play.Contains(target)) DrawBackdrop(target, play, Backdrop(list.Background));
+        DrawCommands(list, area, Intersect(play, target), cull: false);
+    }
+
+    /// <summary>
+    /// Draws again only the parts of the current target that <paramref name="region"/> names (in
+    /// play-area pixels), leaving the rest as the target holds it: each part is filled with the
+    /// background and gets the commands that reach into it, cut to it.
+    /// </summary>
+    public void Redraw(DrawList list, PlayArea area, DirtyRegion region)
+    {
+        var target = _device.Viewport.Bounds;
+        var play = Intersect(new Rectangle(area.X, area.Y, area.Width, area.Height), target);
+        var background = PremultipliedColor.Opaque(list.Background);
+        foreach (var r in region.Rects)
+        {
+            var part = Intersect(new Rectangle((int)r.X + area.X, (int)r.Y + area.Y, (int)r.Width, (int)r.Height), play);
+            if (part.Width <= 0 || part.Height <= 0) continue;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(_textures.White, part, background);
+            _batch.End();
+            _cullTo = r;
+            DrawCommands(list, area, part, cull: true);
+        }
+    }
+
+    private void DrawCommands(DrawList list, PlayArea area, Rectangle clip, bool cull)
+    {
         _transform = Matrix.CreateTranslation(area.X, area.Y, 0);
         _clips.Clear();
-        _clips.Push(Intersect(play, target));
+        _clips.Push(clip);
         Begin();
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
@@ -60,13 +90,25 @@ public sealed class DrawListRenderer
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
-                case DrawKind.Quad: DrawQuad(c); break;
-                case DrawKind.Text: DrawText(list.Texts[c.TextIndex]); break;
+                case DrawKind.Quad:
+                    if (!cull || DrawBounds.Quad(c.Transform).Overlaps(_cullTo)) DrawQuad(c);
+                    break;
+                case DrawKind.Text:
+                    if (!cull || DrawBounds.Text(list.TextRuns[c.TextIndex], _measurer).Overlaps(_cullTo)) DrawText(list.TextRuns[c.TextIndex]);
+                    break;
                 case DrawKind.PushClip: PushClip(c.Clip); break;
                 case DrawKind.PopClip: PopClip(); break;
             }
         }
         End();
+    }
+
+    /// <summary>Copies <paramref name="picture"/> over the whole current target, as it is.</summary>
+    public void Copy(Texture2D picture)
+    {
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(picture, Vector2.Zero, XnaColor.White);
+        _batch.End();
     }
 
     private void DrawBackdrop(Rectangle target, Rectangle play, XnaColor colour)

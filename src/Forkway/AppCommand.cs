@@ -45,6 +45,10 @@ public sealed partial class AppCommand
         HelpName = "N",
         CustomParser = r => ParseInt(r, "--fps", 0),
     };
+    private readonly Option<bool> _checkDrawing = new("--check-drawing")
+    {
+        Description = "Compare every frame drawn from the kept picture with a whole redraw and print how many differed (slow; for checking the renderer)",
+    };
     private readonly Option<string> _screenshot = new("--screenshot")
     {
         Description = "Write the last frame as PNG and quit (after --frames N, else after the first frame)",
@@ -95,6 +99,7 @@ public sealed partial class AppCommand
         Root.Options.Add(_fullScreen);
         Root.Options.Add(_frames);
         Root.Options.Add(_fps);
+        Root.Options.Add(_checkDrawing);
         Root.Options.Add(_screenshot);
         Root.Options.Add(_headless);
         Root.Options.Add(_ads);
@@ -139,6 +144,8 @@ public sealed partial class AppCommand
                 r.AddError("--tour needs a window and cannot be combined with --headless");
             else if (FirstGiven(r, _fps, _headless, _soak) is { } windowless)
                 r.AddError($"--fps paces the window and cannot be combined with {windowless}");
+            else if (FirstGiven(r, _checkDrawing, _headless, _soak, _replay) is { } undrawn)
+                r.AddError($"--check-drawing checks the window's drawing and cannot be combined with {undrawn}");
             else if (FirstGiven(r, _soak, _screenshot, _showcase, _frames, _tour) is { } other)
                 r.AddError($"--soak plays its own runs and cannot be combined with {other}");
             else if (Given(r, _padScript) && (!Given(r, _dev) || Given(r, _headless)))
@@ -177,6 +184,7 @@ public sealed partial class AppCommand
         FullScreen = r.GetValue(_fullScreen),
         Frames = r.GetValue(_frames),
         Fps = r.GetValue(_fps),
+        CheckDrawing = r.GetValue(_checkDrawing),
         Screenshot = r.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
         Headless = r.GetValue(_headless),
         Ads = AdFills.Combine(r.GetValue(_ads) ?? []),

@@ -16,6 +16,7 @@ public static class DesktopMode
             SavePlacement = WindowMemory.Save,
             MaxFrames = app.Frames,
             Fps = app.Fps,
+            CheckRetainedFrames = app.CheckDrawing,
             ScreenshotPath = app.Screenshot,
             PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),
@@ -31,6 +32,7 @@ public static class DesktopMode
             try { host.Run(); }
             catch (Exception ex) { return Launcher.Fail(host.FramesDrawn == 0 ? "cannot start the game" : "the game stopped", ex); }
         }
+        if (app.CheckDrawing) DrawingReport.Print(host);
         if (app.Screenshot != null && host.ScreenshotWritten == null)
         {
             Console.Error.WriteLine($"forkway: no frame was drawn, so '{app.Screenshot}' was not written");

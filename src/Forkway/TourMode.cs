@@ -44,6 +44,7 @@ public static class TourMode
             WindowSize = app.Window is { } w ? (w.Width, w.Height) : null,
             FullScreen = app.FullScreen,
             Fps = app.Fps,
+            CheckRetainedFrames = app.CheckDrawing,
             PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, clock: clock),
             Boot = world =>
@@ -64,6 +65,7 @@ public static class TourMode
             catch (Exception ex) { return Launcher.Fail("the tour stopped", ex); }
         }
 
+        if (app.CheckDrawing) DrawingReport.Print(host);
         if (guide == null) return ExitCodes.StartFailed;
         foreach (var problem in guide.Problems) Console.Error.WriteLine("forkway: tour: " + problem);
         Console.WriteLine($"tour: {guide.Written.Count} of {TourGuide.Screens.Length} screens written to {folder}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Forkway.Engine.Rendering;
 
@@ -66,6 +67,8 @@ public sealed class DrawList
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
     public IReadOnlyList<TextRun> Texts => _texts;
+    /// <summary>The text runs as a span, for walking them without the list's indexer.</summary>
+    public ReadOnlySpan<TextRun> TextRuns => CollectionsMarshal.AsSpan(_texts);
     public Vector2 ScreenSize { get; set; }
     public Color Background { get; set; } = new(0.93f, 0.95f, 0.97f);
 
