@@ -30,6 +30,8 @@ public sealed class RetainedFrame : IDisposable
     private readonly DirtyRegion _stale = new();
     private RenderTarget2D? _kept;
     private bool _keptValid;
+    private readonly GlBlit? _blit = GlBlit.TryOpen();
+    private int _keptFramebuffer;
     private int _sinceRefresh;
     private RenderTarget2D? _composed;
     private RenderTarget2D? _whole;
@@ -60,7 +62,7 @@ public sealed class RetainedFrame : IDisposable
     {
         var pp = _device.PresentationParameters;
         var kept = Target(ref _kept, pp.BackBufferWidth, pp.BackBufferHeight, out var made);
-        if (made) _keptValid = false;
+        if (made) (_keptValid, _keptFramebuffer) = (false, 0);
         _diff.Compare(list);
         var changed = _diff.Region;
         if (changed.Everything)
@@ -78,7 +80,7 @@ public sealed class RetainedFrame : IDisposable
             _stale.Reset(list.ScreenSize.X, list.ScreenSize.Y);
             _sinceRefresh = 0;
             WholeFrames++;
-            _renderer.Copy(kept);
+            CopyToWindow(kept);
             return;
         }
         _stale.Add(changed);
@@ -95,13 +97,20 @@ public sealed class RetainedFrame : IDisposable
             Compare(kept, list, area);
             return;
         }
-        _renderer.Copy(kept);
+        CopyToWindow(kept);
         if (!_stale.IsEmpty) _renderer.Redraw(list, area, _stale);
+    }
+
+    private void CopyToWindow(RenderTarget2D kept)
+    {
+        if (_blit != null && _keptFramebuffer != 0) _blit.ToWindow(_keptFramebuffer, kept.Width, kept.Height);
+        else _renderer.Copy(kept);
     }
 
     private void DrawInto(RenderTarget2D target, DrawList list, PlayArea area, DirtyRegion? parts)
     {
         _device.SetRenderTarget(target);
+        if (target == _kept && _blit != null) _keptFramebuffer = _blit.BoundFramebuffer();
         if (parts == null) _renderer.Draw(list, area);
         else _renderer.Redraw(list, area, parts);
         _device.SetRenderTarget(null);

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Forkway.Engine.Rendering;
 
 /// <summary>
-/// The pixels a draw command can touch, a little generously: linear filtering reaches past a
-/// quad's edge and glyphs overhang their line box, so both get a margin.
+/// The pixels a draw command can touch, a little generously: a quad's edges are rounded to the
+/// pixels whose centres they cover, and glyphs overhang their line box, so both get a margin.
 /// </summary>
 public static class DrawBounds
 {
     /// <summary>Margin around a quad, in pixels.</summary>
-    public const float QuadMargin = 2f;
+    public const float QuadMargin = 1f;
 
     /// <summary>Margin around a text run's line box, as a share of its size (plus <see cref="QuadMargin"/>).</summary>
     public const float TextMargin = 0.35f;

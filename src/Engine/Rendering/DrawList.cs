@@ -59,6 +59,12 @@ public sealed class DrawList
 {
     private const int ClipDepth = 16;
 
+    /// <summary>
+    /// Below this opacity a quad moves no pixel by as much as half a step of an 8-bit colour, so
+    /// it is left out: a highlight fading in and out then leaves the picture alone while it is gone.
+    /// </summary>
+    public const float InvisibleAlpha = 0.5f / 255f;
+
     private DrawCommand[] _commands = new DrawCommand[1024];
     private readonly List<TextRun> _texts = new(256);
     private readonly RectF[] _clips = new RectF[ClipDepth];
@@ -81,7 +87,7 @@ public sealed class DrawList
 
     public void AddQuad(Texture? texture, RectF source, in Matrix3x2 transform, Color color, string? tag = null, object? owner = null)
     {
-        if (color.A <= 0 || OutOfSight(transform)) return;
+        if (color.A < InvisibleAlpha || OutOfSight(transform)) return;
         ref var c = ref Next();
         c.Kind = DrawKind.Quad;
         c.Texture = texture;
@@ -98,7 +104,7 @@ public sealed class DrawList
 
     public void AddText(in TextRun run, object? owner = null)
     {
-        if (run.Color.A <= 0 || run.Length == 0) return;
+        if (run.Color.A < InvisibleAlpha || run.Length == 0) return;
         _texts.Add(run);
         ref var c = ref Next();
         c.Kind = DrawKind.Text;
