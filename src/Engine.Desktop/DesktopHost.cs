@@ -111,9 +111,12 @@ public sealed class DesktopHost : Game
     {
         var world = World;
         var pacer = Pacer;
-        if (_windowState != null) pacer.SetHidden(_windowState.IsHidden);
+        // Until the first frame is on screen nothing is paced: MonoGame ticks once before it shows
+        // the window, and that window is not yet shown rather than hidden.
+        var onScreen = FramesDrawn > 0;
+        if (_windowState != null) pacer.SetHidden(onScreen && _windowState.IsHidden);
         pacer.SetPaused(world.Application.IsPaused);
-        pacer.WaitForFrame();
+        if (onScreen) pacer.WaitForFrame();
         if (!pacer.ShouldDraw) SuppressDraw();
         FramesTicked++;
         if (_toggleFullScreen)
