@@ -18,7 +18,6 @@ public sealed class DesktopHost : Game
 {
     private readonly DesktopOptions _options;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly ImagePrefetch _prefetch = new();
     private World? _world;
     private TextureStore? _textures;
     private FontLibrary? _fonts;
@@ -39,7 +38,6 @@ public sealed class DesktopHost : Game
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        foreach (var image in options.PrefetchImages) _prefetch.Start(image);
         _graphics = new GraphicsDeviceManager(this)
         {
             HardwareModeSwitch = false,
@@ -71,7 +69,7 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureStore(GraphicsDevice, _prefetch);
+        _textures = new TextureStore(GraphicsDevice, _options.Prefetch);
         _fonts = new FontLibrary(Path.Combine(_options.ContentRoot, "fonts"));
         _audio = new SoundEffectAudioBackend();
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
