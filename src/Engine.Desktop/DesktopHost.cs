@@ -20,6 +20,7 @@ public sealed class DesktopHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private World? _world;
     private TextureStore? _textures;
+    private readonly Task<FontLibrary> _fontsLoading;
     private FontLibrary? _fonts;
     private SoundEffectAudioBackend? _audio;
     private DrawListRenderer? _renderer;
@@ -38,6 +39,8 @@ public sealed class DesktopHost : Game
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
+        // Reading and parsing the faces needs no graphics device: it runs while the device is made.
+        _fontsLoading = Task.Run(() => new FontLibrary(Path.Combine(options.ContentRoot, "fonts")));
         _graphics = new GraphicsDeviceManager(this)
         {
             HardwareModeSwitch = false,
@@ -70,7 +73,7 @@ public sealed class DesktopHost : Game
     protected override void LoadContent()
     {
         _textures = new TextureStore(GraphicsDevice, _options.Prefetch);
-        _fonts = new FontLibrary(Path.Combine(_options.ContentRoot, "fonts"));
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _audio = new SoundEffectAudioBackend();
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
         _area = PlayArea.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
