@@ -4,6 +4,7 @@ using System.Text.Json;
 using Forkway.Content.Catalog;
 using Forkway.Content.Profile;
 using Forkway.Content.Saves;
+using Forkway.Engine.Diagnostics;
 using Forkway.Services.Sdk;
 
 namespace Forkway.Content;
@@ -50,10 +51,14 @@ public static class StartupWarmup
         _ = JsonSerializer.SerializeToUtf8Bytes(new GameServicesStore());
     });
 
-    /// <summary>Every log line carries a stack trace, and the stand-in services draw random tokens; both are slow the first time.</summary>
+    /// <summary>
+    /// Every log line carries a stack trace and starts with its time and severity, and the
+    /// stand-in services draw random tokens; each is slow the first time.
+    /// </summary>
     private static void WarmRuntime()
     {
         _ = new StackTrace(0, false).ToString();
+        _ = $"{DateTime.Now:HH:mm:ss.fff} [{LogSeverity.Info}]";
         _ = RandomNumberGenerator.GetInt32(2);
     }
 
