@@ -14,8 +14,8 @@ namespace Forkway.Content;
 /// of milliseconds to build their serializers. Building them on pool threads while the window
 /// opens takes that off the start-up path; nothing here touches the game's state, and the
 /// serializers it builds are the process-wide cached ones the real reads then find ready.
-/// They run one after another on one pool thread, in the order the boot needs them: side by
-/// side they held up the window's own start about as much as they saved.
+/// They run one after another on one pool thread: side by side they held up the window's own
+/// start about as much as they saved.
 /// </summary>
 public static class StartupWarmup
 {
@@ -38,9 +38,12 @@ public static class StartupWarmup
     private static void WarmCatalog<T>()
         where T : class
     {
-        var shape = CatalogShape.Of(typeof(T));
-        var document = $"<{shape.Root}><{shape.ListName}><{shape.ItemName}/></{shape.ListName}></{shape.Root}>";
-        Guard(() => CatalogReader.Read<T>(document, "warm-up", leftOut: []));
+        Guard(static () =>
+        {
+            var shape = CatalogShape.Of(typeof(T));
+            var document = $"<{shape.Root}><{shape.ListName}><{shape.ItemName}/></{shape.ListName}></{shape.Root}>";
+            CatalogReader.Read<T>(document, "warm-up", leftOut: []);
+        });
     }
 
     private static void WarmProfile() => Guard(() => SaveFileFormat.Read(SaveFileFormat.Write(new UserConfig())));
