@@ -18,9 +18,9 @@ public sealed class DesktopHost : Game
 {
     private readonly DesktopOptions _options;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly ImagePrefetch _prefetch = new();
     private World? _world;
     private TextureStore? _textures;
+    private readonly Task<FontLibrary> _fontsLoading;
     private FontLibrary? _fonts;
     private SoundEffectAudioBackend? _audio;
     private DrawListRenderer? _renderer;
@@ -40,7 +40,8 @@ public sealed class DesktopHost : Game
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        foreach (var image in options.PrefetchImages) _prefetch.Start(image);
+        // Reading and parsing the faces needs no graphics device: it runs while the device is made.
+        _fontsLoading = Task.Run(() => new FontLibrary(Path.Combine(options.ContentRoot, "fonts")));
         _graphics = new GraphicsDeviceManager(this)
         {
             HardwareModeSwitch = false,
@@ -74,8 +75,8 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureStore(GraphicsDevice, _prefetch);
-        _fonts = new FontLibrary(Path.Combine(_options.ContentRoot, "fonts"));
+        _textures = new TextureStore(GraphicsDevice, _options.Prefetch);
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _audio = new SoundEffectAudioBackend();
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
         _area = PlayArea.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -116,9 +117,12 @@ public sealed class DesktopHost : Game
     {
         var world = World;
         var pacer = Pacer;
-        if (_windowState != null) pacer.SetHidden(_windowState.IsHidden);
+        // Until the first frame is on screen nothing is paced: MonoGame ticks once before it shows
+        // the window, and that window is not yet shown rather than hidden.
+        var onScreen = FramesDrawn > 0;
+        if (_windowState != null) pacer.SetHidden(onScreen && _windowState.IsHidden);
         pacer.SetPaused(world.Application.IsPaused);
-        pacer.WaitForFrame();
+        if (onScreen) pacer.WaitForFrame();
         if (!pacer.ShouldDraw) SuppressDraw();
         FramesTicked++;
         if (_toggleFullScreen)

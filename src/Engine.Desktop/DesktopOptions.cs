@@ -21,8 +21,24 @@ public sealed class DesktopOptions
     /// <summary>Where the fonts are read from.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
     public bool VSync { get; init; } = true;
-    /// <summary>Images to decode on pool threads from the moment the host is made, before anything needs them.</summary>
-    public IReadOnlyList<string> PrefetchImages { get; init; } = [];
+    /// <summary>
+    /// Images to decode on pool threads from the moment these options are made: the host itself
+    /// can start nothing before its window is open, which takes a good part of the start.
+    /// </summary>
+    public IReadOnlyList<string> PrefetchImages
+    {
+        get => _prefetchImages;
+        init
+        {
+            _prefetchImages = value;
+            foreach (var image in value) Prefetch.Start(image);
+        }
+    }
+
+    private readonly IReadOnlyList<string> _prefetchImages = [];
+
+    /// <summary>The decodes <see cref="PrefetchImages"/> started, for the host's texture store.</summary>
+    internal ImagePrefetch Prefetch { get; } = new();
     /// <summary>Frame cap while focused: null is the display's refresh rate, 0 uncapped.</summary>
     public int? Fps { get; init; }
     /// <summary>Keep the last picture and draw again only what changed (see <see cref="RetainedFrame"/>).</summary>

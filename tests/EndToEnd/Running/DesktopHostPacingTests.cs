@@ -8,7 +8,8 @@ namespace Forkway.Tests.Running;
 /// <summary>
 /// The desktop host in a real window, its focus and visibility changed from outside as a window
 /// manager would: with the focus it draws at its cap, without it ten frames a second, unmapped
-/// none, while the world keeps ticking and hears about the focus.
+/// none, while the world keeps ticking and hears about the focus. The first frame waits for
+/// nothing: it is drawn on the first tick after MonoGame shows the window.
 /// </summary>
 public sealed class DesktopHostPacingTests
 {
@@ -19,11 +20,14 @@ public sealed class DesktopHostPacingTests
     {
         var requests = new ConcurrentQueue<Action<DesktopHost>>();
         DesktopHost? host = null;
+        var clock = new SleepCountingClock();
+        var (ticksToFirstFrame, sleepsBeforeFirstFrame) = (0, -1);
         var options = new DesktopOptions
         {
             Title = "Forkway pacing test",
             WindowSize = (270, 480),
             Fps = Cap,
+            FrameClock = clock,
             WorldOptions = s => new WorldOptions
             {
                 LogToStderr = false,
@@ -33,6 +37,7 @@ public sealed class DesktopHostPacingTests
                 ScreenHeight = s.ScreenHeight,
             },
             Boot = _ => { },
+            FirstFramePresented = _ => (ticksToFirstFrame, sleepsBeforeFirstFrame) = (host!.FramesTicked, clock.Sleeps),
             BeforeFrame = _ =>
             {
                 while (requests.TryDequeue(out var r)) r(host!);
@@ -53,6 +58,10 @@ public sealed class DesktopHostPacingTests
         driver.Join();
         Assert.Null(failure);
 
+        // MonoGame ticks once before it shows the window: that tick must neither hold back nor cancel the next one's frame.
+        Assert.Equal(2, ticksToFirstFrame);
+        Assert.Equal(0, sleepsBeforeFirstFrame);
+
         var focused = seen["focused"];
         Assert.Equal(WindowPresence.Focused, focused.Presence);
         Assert.InRange(focused.Drawn, Cap * 0.5, Cap * 1.1);
@@ -71,6 +80,21 @@ public sealed class DesktopHostPacingTests
         var back = seen["back"];
         Assert.Equal(WindowPresence.Focused, back.Presence);
         Assert.True(back.Drawn > FramePacer.BackgroundFps * 1.5, $"drew {back.Drawn} a second after coming back");
+    }
+
+    private sealed class SleepCountingClock : IFrameClock
+    {
+        private readonly SystemFrameClock _real = new();
+        private int _sleeps;
+
+        public int Sleeps => Volatile.Read(ref _sleeps);
+        public TimeSpan Now => _real.Now;
+
+        public void Sleep(TimeSpan span)
+        {
+            Interlocked.Increment(ref _sleeps);
+            _real.Sleep(span);
+        }
     }
 
     private static void Drive(DesktopHost host, ConcurrentDictionary<string, (WindowPresence, double, double, bool)> seen)

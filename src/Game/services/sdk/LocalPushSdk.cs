@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -192,8 +193,21 @@ public sealed class LocalPushSdk : IPushSdk, IFrameDriven
         var kept = SdkJsonFile.Read(_folder, DEVICE_FILE, OWNER, DecodeUserId);
         if (kept != null) return kept;
         var made = Guid.NewGuid().ToString("D");
-        SdkJsonFile.Write(_folder, DEVICE_FILE, JsonSerializer.SerializeToUtf8Bytes(new { userId = made }), OWNER);
+        SdkJsonFile.Write(_folder, DEVICE_FILE, EncodeUserId(made), OWNER);
         return made;
+    }
+
+    // Written by hand: the serializer would first spend some twenty milliseconds looking over a type of one field, on the first frame.
+    private static byte[] EncodeUserId(string id)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("userId", id);
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     private static string DecodeUserId(JsonElement root)
