@@ -60,9 +60,6 @@ public sealed class RetainedFrame : IDisposable
     /// <summary>Draws <paramref name="list"/> into the window's back buffer.</summary>
     public void Draw(DrawList list, PlayArea area)
     {
-        var pp = _device.PresentationParameters;
-        var kept = Target(ref _kept, pp.BackBufferWidth, pp.BackBufferHeight, out var made);
-        if (made) (_keptValid, _keptFramebuffer) = (false, 0);
         _diff.Compare(list);
         var changed = _diff.Region;
         if (changed.Everything)
@@ -73,6 +70,11 @@ public sealed class RetainedFrame : IDisposable
             _renderer.Draw(list, area);
             return;
         }
+        // Made on the first frame that can use it, not on the first frame of all: that one is
+        // always drawn whole, and the start should not wait for a target it does not need.
+        var pp = _device.PresentationParameters;
+        var kept = Target(ref _kept, pp.BackBufferWidth, pp.BackBufferHeight, out var made);
+        if (made) (_keptValid, _keptFramebuffer) = (false, 0);
         if (!_keptValid)
         {
             DrawInto(kept, list, area, null);
