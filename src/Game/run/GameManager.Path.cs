@@ -8,6 +8,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Tweens;
+using Forkway.Screens;
 using Forkway.Services;
 
 namespace Forkway.Run;
@@ -26,6 +27,7 @@ public sealed partial class GameManager
     public const string CorridorExitName = "RouteZ002";
     public const string EmptyFillerName = "RouteDummyEmpty";
     public const string PathTileName = "Path";
+    private static readonly NumberLabels PathTileNames = new(PathTileName);
     public const int GeneralAfterTiles = 20;
 
     private readonly List<Route> _templateCandidates = new();
@@ -80,6 +82,8 @@ public sealed partial class GameManager
             FillMarkerPool(copy.currentTrail);
             FillMarkerPool(copy.currentFalseTrail);
             copy.obstaclePools = new List<SpriteRenderer>(copy.obstacles);
+            // The highlights of a fork hop from obstacle to obstacle on every tap.
+            foreach (var obstacle in copy.obstaclePools) obstacle.Transform.ReserveChildren(1);
             poolSquares.Add(copy);
             copy.SceneObject.SetActive(false);
         }
@@ -167,7 +171,7 @@ public sealed partial class GameManager
 
         foreach (var marker in shownFalse.transforms) marker.spriteRenderer!.Color = Color.White;
         shownTrue.side = trueTrail.side;
-        newRoute.dummies = new List<Route>();
+        newRoute.dummies.Clear();
         TrailContainer(shownTrue)?.SetActive(false);
         TrailContainer(shownFalse)?.SetActive(false);
         newRoute.SceneObject.SetActive(true);
@@ -289,7 +293,7 @@ public sealed partial class GameManager
         tile.Init();
         tile.coordinate = GridPoint.Zero;
         pathSquares.Add(tile);
-        tile.SceneObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PathTileName}{generatedSquares}");
+        tile.SceneObject.Name = PathTileNames[generatedSquares];
         tile.Transform.SetParent(pathParent.Transform);
     }
 
@@ -321,7 +325,7 @@ public sealed partial class GameManager
         tile.Init();
         pathSquares.Add(tile);
         tile.Transform.SetParent(pathParent.Transform);
-        tile.SceneObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PathTileName}{generatedSquares}");
+        tile.SceneObject.Name = PathTileNames[generatedSquares];
     }
 
     /// <summary>After a straight tile: never a third turn to one side before the other side has had one.</summary>

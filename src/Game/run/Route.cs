@@ -65,7 +65,7 @@ public sealed class Route : Component
     }
 
     /// <summary>Forgets the fillers of the tile's previous placement; the fillers themselves are untouched.</summary>
-    public void Init() => dummies = new List<Route>();
+    public void Init() => dummies.Clear();
 
     public Texture GetTextureBackground(string name)
     {
