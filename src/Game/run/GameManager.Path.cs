@@ -28,6 +28,8 @@ public sealed partial class GameManager
     public const string EmptyFillerName = "RouteDummyEmpty";
     public const string PathTileName = "Path";
     private static readonly NumberLabels PathTileNames = new(PathTileName);
+    /// <summary>The eight cells around a tile, and the row beneath the first tile.</summary>
+    private const int MostFillersPerTile = 11;
     public const int GeneralAfterTiles = 20;
 
     private readonly List<Route> _templateCandidates = new();
@@ -82,8 +84,11 @@ public sealed partial class GameManager
             FillMarkerPool(copy.currentTrail);
             FillMarkerPool(copy.currentFalseTrail);
             copy.obstaclePools = new List<SpriteRenderer>(copy.obstacles);
-            // The highlights of a fork hop from obstacle to obstacle on every tap.
+            // Room made now for what play hangs on a tile, so laying the road costs nothing then:
+            // the highlights of a fork hop from obstacle to obstacle, fillers come and go.
             foreach (var obstacle in copy.obstaclePools) obstacle.Transform.ReserveChildren(1);
+            copy.dummies.EnsureCapacity(MostFillersPerTile);
+            copy.Transform.ReserveChildren(MostFillersPerTile);
             poolSquares.Add(copy);
             copy.SceneObject.SetActive(false);
         }
