@@ -95,6 +95,8 @@ public sealed partial class GameManager
 
         squaresParent.SetActive(wasActive);
         squares.Remove(template);
+        // The corridor's end lays tiles in a frame of play, not of a tap.
+        PathTileNames.BuildAll();
 
         tutorialDummies = new List<Route>();
         generalDummies = new List<Route>();

@@ -30,8 +30,8 @@ public sealed class AllocationTests
         var world = app.Host.World;
         var step = app.Host.Step;
 
-        // The first run warms every path the second one takes; a new run lays the road again
-        // from the same pool of tiles.
+        // The first run warms the paths the second one takes; a new run lays the road again from
+        // the same pool of tiles, and further than the first did, onto tiles not named before.
         long allocated = 0;
         var levelUps = 0;
         for (var round = 0; round < 2; round++)
@@ -43,7 +43,7 @@ public sealed class AllocationTests
             levelUps = 0;
             // Each frame between the taps: the car rushing to the fork, crossing a level-up
             // corridor (where the road ahead is laid anew), cruising until the buttons answer.
-            for (var tap = 0; tap < TapsThroughLevelUps; tap++)
+            for (var tap = 0; tap < (round == 0 ? TapsThroughLevelUps / 2 : TapsThroughLevelUps); tap++)
             {
                 var inCorridor = false;
                 for (var frames = 0; !app.Run.roadRightBtn.IsInteractable; frames++)
