@@ -67,7 +67,7 @@ public sealed class AllocationTests
     // A tap starts tweens, pays combo coins, relabels the score and hands the profile to the
     // background writer; all of that reuses what earlier taps built. Some taps also lay a new
     // road tile, so the budget is for the median tap of a stretch of play.
-    private const long MaxMedianBytesPerTap = 640;
+    private const long MaxMedianBytesPerTap = 512;
     private const int MeasuredTaps = 24;
 
     [Fact]
