@@ -87,7 +87,7 @@ public sealed partial class GameManager
             // Room made now for what play hangs on a tile, so laying the road costs nothing then:
             // the highlights of a fork hop from obstacle to obstacle, fillers come and go.
             foreach (var obstacle in copy.obstaclePools) obstacle.Transform.ReserveChildren(1);
-            copy.dummies.EnsureCapacity(MostFillersPerTile);
+            copy.ReserveFillers(MostFillersPerTile);
             copy.Transform.ReserveChildren(MostFillersPerTile);
             poolSquares.Add(copy);
             copy.SceneObject.SetActive(false);
