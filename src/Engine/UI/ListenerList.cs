@@ -13,7 +13,8 @@ public abstract class ListenerList<TDelegate> where TDelegate : Delegate
     private TDelegate?[] _listeners = [];
     private int _count;
     private int _invoking;
-    // The array a running event walks: it must not change under it.
+    // Set while an event walks the current array: the next change copies it first, so the
+    // walk never sees it change.
     private bool _walked;
 
     public int ListenerCount => _count;
