@@ -38,6 +38,13 @@ public class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> children beyond those it has, for an object that
+    /// takes children on and off during play (highlights hopping between obstacles), so that
+    /// costs nothing then.
+    /// </summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
+
     public Transform Root
     {
         get

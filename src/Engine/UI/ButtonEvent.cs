@@ -5,11 +5,15 @@ public sealed class ButtonEvent : ListenerList<Action>
 {
     public void Invoke()
     {
-        var listeners = Snapshot;
-        for (var i = 0; i < listeners.Length; i++)
+        var listeners = BeginInvoke();
+        try
         {
-            try { listeners[i](); }
-            catch (Exception ex) { Report(ex); }
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                try { listeners[i]!(); }
+                catch (Exception ex) { Report(ex); }
+            }
         }
+        finally { EndInvoke(); }
     }
 }

@@ -5,11 +5,15 @@ public sealed class ValueEvent<T> : ListenerList<Action<T>>
 {
     public void Invoke(T value)
     {
-        var listeners = Snapshot;
-        for (var i = 0; i < listeners.Length; i++)
+        var listeners = BeginInvoke();
+        try
         {
-            try { listeners[i](value); }
-            catch (Exception ex) { Report(ex); }
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                try { listeners[i]!(value); }
+                catch (Exception ex) { Report(ex); }
+            }
         }
+        finally { EndInvoke(); }
     }
 }

@@ -60,7 +60,7 @@ public sealed class CarController : Component
     /// <summary>Prepares the car for a new run at the lead-in road.</summary>
     public void InitCar()
     {
-        bezierPoints = new List<Vector3>();
+        bezierPoints.Clear();
         speed = 0;
         speedLevel = 1;
         // A run left from the pause panel may have been mid-rush or mid-corridor: a junction

@@ -155,9 +155,7 @@ public sealed partial class GameManager
 
         WrongButton();
         buttonColorTween.Kill();
-        buttonColorTween = Tweener.To(() => wrongImage.Color.A, a => wrongImage.Color = wrongImage.Color.WithAlpha(a), WrongFlashAlpha, WrongFlashSeconds)
-            .SetLoops(WrongFlashLoops, LoopType.Yoyo)
-            .SetTarget(wrongImage);
+        buttonColorTween = wrongImage.FadeTo(WrongFlashAlpha, WrongFlashSeconds).SetLoops(WrongFlashLoops, LoopType.Yoyo);
         PlaySound(SoundWrong);
     }
 

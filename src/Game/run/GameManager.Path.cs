@@ -8,6 +8,7 @@ using Forkway.Engine;
 using Forkway.Engine.Core;
 using Forkway.Engine.Rendering;
 using Forkway.Engine.Tweens;
+using Forkway.Screens;
 using Forkway.Services;
 
 namespace Forkway.Run;
@@ -26,6 +27,9 @@ public sealed partial class GameManager
     public const string CorridorExitName = "RouteZ002";
     public const string EmptyFillerName = "RouteDummyEmpty";
     public const string PathTileName = "Path";
+    private static readonly NumberLabels PathTileNames = new(PathTileName);
+    /// <summary>The eight cells around a tile, and the row beneath the first tile.</summary>
+    private const int MostFillersPerTile = 11;
     public const int GeneralAfterTiles = 20;
 
     private readonly List<Route> _templateCandidates = new();
@@ -80,12 +84,19 @@ public sealed partial class GameManager
             FillMarkerPool(copy.currentTrail);
             FillMarkerPool(copy.currentFalseTrail);
             copy.obstaclePools = new List<SpriteRenderer>(copy.obstacles);
+            // Room made now for what play hangs on a tile, so laying the road costs nothing then:
+            // the highlights of a fork hop from obstacle to obstacle, fillers come and go.
+            foreach (var obstacle in copy.obstaclePools) obstacle.Transform.ReserveChildren(1);
+            copy.ReserveFillers(MostFillersPerTile);
+            copy.Transform.ReserveChildren(MostFillersPerTile);
             poolSquares.Add(copy);
             copy.SceneObject.SetActive(false);
         }
 
         squaresParent.SetActive(wasActive);
         squares.Remove(template);
+        // The corridor's end lays tiles in a frame of play, not of a tap.
+        PathTileNames.BuildAll();
 
         tutorialDummies = new List<Route>();
         generalDummies = new List<Route>();
@@ -167,7 +178,7 @@ public sealed partial class GameManager
 
         foreach (var marker in shownFalse.transforms) marker.spriteRenderer!.Color = Color.White;
         shownTrue.side = trueTrail.side;
-        newRoute.dummies = new List<Route>();
+        newRoute.dummies.Clear();
         TrailContainer(shownTrue)?.SetActive(false);
         TrailContainer(shownFalse)?.SetActive(false);
         newRoute.SceneObject.SetActive(true);
@@ -289,7 +300,7 @@ public sealed partial class GameManager
         tile.Init();
         tile.coordinate = GridPoint.Zero;
         pathSquares.Add(tile);
-        tile.SceneObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PathTileName}{generatedSquares}");
+        tile.SceneObject.Name = PathTileNames[generatedSquares];
         tile.Transform.SetParent(pathParent.Transform);
     }
 
@@ -321,7 +332,7 @@ public sealed partial class GameManager
         tile.Init();
         pathSquares.Add(tile);
         tile.Transform.SetParent(pathParent.Transform);
-        tile.SceneObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{PathTileName}{generatedSquares}");
+        tile.SceneObject.Name = PathTileNames[generatedSquares];
     }
 
     /// <summary>After a straight tile: never a third turn to one side before the other side has had one.</summary>

@@ -236,7 +236,7 @@ public sealed partial class GameManager : Component
 
         Tweener.PlayById(TweenControlsIn);
         TrailContainer(pathSquares[0].currentFalseTrail)?.SetActive(false);
-        car.bezierPoints = new List<Vector3>();
+        car.bezierPoints.Clear();
         var last = trashSquares[^1];
         SetCarPoints(last.currentTrail.transforms, FirstMarker(pathSquares[0]));
         car.Transform.Position = car.bezierPoints[0];

@@ -54,6 +54,10 @@ public sealed class Route : Component
     public float speed;
     public List<Route> dummies = new();
 
+    // The filler list of the placement before the last one: a new placement takes it up again,
+    // emptied, so laying a tile makes no list and the list it replaces is left as it is.
+    private List<Route> _spareDummies = new();
+
     public int ModeType
     {
         get => modeType;
@@ -65,7 +69,20 @@ public sealed class Route : Component
     }
 
     /// <summary>Forgets the fillers of the tile's previous placement; the fillers themselves are untouched.</summary>
-    public void Init() => dummies = new List<Route>();
+    public void Init()
+    {
+        var replaced = dummies;
+        _spareDummies.Clear();
+        dummies = _spareDummies;
+        _spareDummies = replaced;
+    }
+
+    /// <summary>Makes room for this many fillers in both lists a placement may use.</summary>
+    public void ReserveFillers(int count)
+    {
+        dummies.EnsureCapacity(count);
+        _spareDummies.EnsureCapacity(count);
+    }
 
     public Texture GetTextureBackground(string name)
     {

@@ -30,5 +30,11 @@ public sealed class NumberLabels
         }
     }
 
+    /// <summary>Builds every cached label now, for labels first needed in frames that must not allocate.</summary>
+    public void BuildAll()
+    {
+        for (var i = 0; i < Capacity; i++) _cache[i] ??= Build(i);
+    }
+
     private string Build(int value) => string.Create(CultureInfo.InvariantCulture, $"{_prefix}{value}{_suffix}");
 }

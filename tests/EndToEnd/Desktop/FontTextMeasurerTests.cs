@@ -47,6 +47,29 @@ public sealed class FontTextMeasurerTests : IDisposable
         Assert.True(m.Measure(text, FontId.Regular, 40) > 40, "the fallback face did not supply the glyphs");
     }
 
+    // Counters and clocks change while the game plays; a digit they show for the first time at
+    // their size must not make garbage then.
+    [Theory]
+    [InlineData("29:51")]
+    [InlineData("1760")]
+    [InlineData("+17")]
+    [InlineData("x4")]
+    [InlineData("1,280/3,000")]
+    public void Numbers_at_a_size_already_in_use_measure_without_allocating(string number)
+    {
+        var m = new FontTextMeasurer(_fonts);
+        // The size is in use: its label has been laid out, which measures it more than once.
+        m.Measure("Free gift", FontId.Bold, 36);
+        m.Measure("Free gift", FontId.Bold, 36);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var width = m.Measure(number, FontId.Bold, 36);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(width > 0);
+    }
+
     [Fact]
     public void A_missing_font_folder_fails_naming_the_file()
     {

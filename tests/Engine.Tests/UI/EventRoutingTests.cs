@@ -181,6 +181,65 @@ public sealed class EventRoutingTests : IDisposable
         Assert.Equal(1, calls);
     }
 
+    public enum EditDuringClick { RemoveALaterOne, AddOne, RemoveAll }
+
+    // The first listener edits the list while the click runs: that click still calls exactly
+    // those listed when it began, the next click sees the edit.
+    [Theory]
+    [InlineData(EditDuringClick.RemoveALaterOne, new[] { "a", "b", "c" }, new[] { "a", "c" })]
+    [InlineData(EditDuringClick.AddOne, new[] { "a", "b", "c" }, new[] { "a", "b", "c", "d" })]
+    [InlineData(EditDuringClick.RemoveAll, new[] { "a", "b", "c" }, new string[0])]
+    public void A_listener_editing_the_list_changes_the_next_click_not_this_one(EditDuringClick edit, string[] first, string[] second)
+    {
+        var evt = new ButtonEvent();
+        var calls = new List<string>();
+        Action b = () => calls.Add("b");
+        Action d = () => calls.Add("d");
+        evt.AddListener(() =>
+        {
+            calls.Add("a");
+            if (edit == EditDuringClick.RemoveALaterOne) evt.RemoveListener(b);
+            else if (edit == EditDuringClick.AddOne && !calls.Contains("d")) evt.AddListener(d);
+            else if (edit == EditDuringClick.RemoveAll) evt.RemoveAllListeners();
+        });
+        evt.AddListener(b);
+        evt.AddListener(() => calls.Add("c"));
+
+        evt.Invoke();
+        Assert.Equal(first, calls);
+        calls.Clear();
+        evt.Invoke();
+        Assert.Equal(second, calls);
+    }
+
+    [Fact]
+    public void Listeners_switched_off_and_on_outside_a_click_reuse_their_room()
+    {
+        var evt = new ButtonEvent();
+        var calls = 0;
+        Action one = () => calls++;
+        Action two = () => calls += 10;
+        evt.AddListener(one);
+        evt.AddListener(two);
+        evt.RemoveListener(one);
+        evt.AddListener(one);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            evt.RemoveListener(two);
+            evt.AddListener(two);
+            evt.Invoke();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        calls = 0;
+        evt.Invoke();
+        Assert.Equal(11, calls);
+        Assert.Equal(2, evt.ListenerCount);
+    }
+
     [Fact]
     public void Drag_starts_past_the_threshold_and_delivers_each_events_delta()
     {

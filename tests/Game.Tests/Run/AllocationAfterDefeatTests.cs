@@ -54,6 +54,59 @@ public sealed class AllocationAfterDefeatTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>How a panel over the run is left for the road again.</summary>
+    public enum BackToTheRoad { ContinueAfterADefeat, ResumeFromPause }
+
+    // The panel closes over the first frames of play: its buttons let go of their listeners
+    // and the panel of its callbacks as they switch off.
+    [Theory]
+    [InlineData(BackToTheRoad.ContinueAfterADefeat)]
+    [InlineData(BackToTheRoad.ResumeFromPause)]
+    public void Play_as_a_panel_closes_allocates_nothing_per_frame(BackToTheRoad way)
+    {
+        using var app = new ShellApp(beforeStart: a => a.Profile.softCurrency = 10_000).Settle();
+        var run = GameManager.instance!;
+        var finish = FinishPopup.instance!;
+        var pause = app.World.FindFirst<PausePopup>()!;
+        var menu = MainMenuManager.instance!;
+        app.Tap(menu.startGameBtn!);
+
+        // The first round warms every path the measured one takes.
+        long allocated = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            if (way == BackToTheRoad.ContinueAfterADefeat)
+            {
+                PlayUntilTheEnd(app);
+                TapWhenItAnswers(app, finish.defeatPopup!.continueSoftBtn!, () => run.gameStarted);
+            }
+            else
+            {
+                Assert.True(app.Host.RunUntil(() => run.roadRightBtn.IsInteractable, 30), "the road buttons never came back");
+                TapWhenItAnswers(app, TopBar.instance!.pauseBtn!, () => pause.isPause);
+                TapWhenItAnswers(app, pause.resumeBtn!, () => !pause.isPause);
+            }
+            var closing = app.World.FindAll<PanelTransition>().Where(p => p.IsClosing).ToList();
+            Assert.NotEmpty(closing);
+
+            var world = app.World;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var t = 0f; t < MeasuredSeconds; t += app.Host.Step) world.Tick(app.Host.Step);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(run.gameStarted, "the car was meant to drive the whole time");
+            Assert.All(closing, p => Assert.False(p.SceneObject.ActiveInHierarchy, "the panel never finished closing"));
+            if (way == BackToTheRoad.ContinueAfterADefeat)
+            {
+                PlayUntilTheEnd(app);
+                TapWhenItAnswers(app, finish.restartGameBtn!, () => menu.IsShown);
+                TapWhenItAnswers(app, menu.startGameBtn!, () => run.gameStarted);
+            }
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Labels_in_the_players_language_switch_on_and_off_without_garbage()
     {

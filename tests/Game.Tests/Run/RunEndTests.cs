@@ -8,6 +8,42 @@ namespace Forkway.Tests.Run;
 public sealed class RunEndTests
 {
     [Fact]
+    public void A_wrong_tap_flashes_the_tapped_buttons_overlay_six_times_in_its_own_tint()
+    {
+        using var app = RunApp.Start(prepare: RunApp.PastTutorial);
+        var run = app.Run;
+        app.StartGame();
+        app.TapCorrect();
+        app.WaitForButtons();
+        var tappedRight = app.WrongButton == run.roadRightBtn;
+        var flashed = tappedRight ? run.rightWrongImage : run.leftWrongImage;
+        var other = tappedRight ? run.leftWrongImage : run.rightWrongImage;
+        flashed.Color = new Color(1f, 0.2f, 0.2f, 0f);
+
+        app.Tap(app.WrongButton);
+        var alphas = new List<float>();
+        for (var t = 0f; t < GameManager.WrongFlashSeconds * (GameManager.WrongFlashLoops + 1); t += app.Host.Step)
+        {
+            app.Host.Tick();
+            alphas.Add(flashed.Color.A);
+        }
+
+        // Up to the flash alpha and back to clear, once for every two loops.
+        var peaks = 0;
+        var rising = true;
+        foreach (var alpha in alphas)
+        {
+            Assert.InRange(alpha, 0f, GameManager.WrongFlashAlpha);
+            if (rising && alpha > GameManager.WrongFlashAlpha - 0.02f) { peaks++; rising = false; }
+            else if (!rising && alpha < 0.02f) rising = true;
+        }
+        Assert.Equal(GameManager.WrongFlashLoops / 2, peaks);
+        Assert.Equal(0f, alphas[^1]);
+        Assert.Equal(new Color(1f, 0.2f, 0.2f, 0f), flashed.Color);
+        Assert.Equal(0f, other.Color.A);
+    }
+
+    [Fact]
     public void A_wrong_tap_crashes_on_the_first_obstacle_of_the_wrong_branch_with_the_rest_dimmed()
     {
         using var app = RunApp.Start(prepare: RunApp.PastTutorial);

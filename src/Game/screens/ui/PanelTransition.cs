@@ -32,19 +32,28 @@ public sealed class PanelTransition : Component
     private CanvasGroup? _group;
     private Tween _scale;
     private Tween _fade;
+    // Made once per panel on creation (a copied panel makes its own): a method group makes a
+    // new delegate each time it is passed, and closing a panel during play must not.
+    private Action? _refit;
+    private Action? _finishHide;
 
     /// <summary>True while the panel is leaving: still drawn, no longer usable.</summary>
     public bool IsClosing { get; private set; }
 
-    protected override void OnCreate() => _group = GetComponent<CanvasGroup>();
+    protected override void OnCreate()
+    {
+        _group = GetComponent<CanvasGroup>();
+        _refit = Refit;
+        _finishHide = FinishHide;
+    }
 
     protected override void OnEnable()
     {
-        Accessibility.Changed += Refit;
+        Accessibility.Changed += _refit;
         PlayIn();
     }
 
-    protected override void OnDisable() => Accessibility.Changed -= Refit;
+    protected override void OnDisable() => Accessibility.Changed -= _refit;
 
     /// <summary>
     /// The card's resting scale: the player's panel size, held to what fits the panel's room,
@@ -91,7 +100,7 @@ public sealed class PanelTransition : Component
         if (dim != null) _fade = TargetTweens.Fade(dim, 0f, seconds).SetRealTime();
         var done = _scale.IsActive ? _scale : _fade;
         // A kill (scene switch, target gone) must not leave the panel half closed.
-        if (done.IsActive) done.OnComplete(FinishHide).OnKill(FinishHide);
+        if (done.IsActive) done.OnComplete(_finishHide ??= FinishHide).OnKill(_finishHide);
         else FinishHide();
     }
 
