@@ -9,15 +9,21 @@ using Forkway.Screens.Sound;
 namespace Forkway.Bench;
 
 /// <summary>
-/// The real window left alone in four states for a few seconds each: the main menu, a run
+/// The real window left alone in four states for a few seconds each: the main menu (settled
+/// first, then the median of three stretches), a run
 /// with the pause panel open, the window without the focus, and the window minimized (or
 /// unmapped where no window manager minimizes). Prints frames drawn per second and the
-/// process's CPU seconds per second in each, then the same CPU figure for a bare MonoGame window
-/// at the menu's frame rate and the same size. <c>--window WxH</c> picks the size (default: fitted to
+/// process's CPU seconds per second in each, then the same CPU figure, measured the same way, for
+/// a bare MonoGame window at the menu's frame rate and the same size. <c>--window WxH</c> picks the size (default: fitted to
 /// the display). Needs a display and xdotool; xmessage takes the focus away.
 /// </summary>
 public static class IdleBench
 {
+    /// <summary>Seconds in the menu (and in the bare window) before measuring.</summary>
+    private const double SettleSeconds = 5;
+    /// <summary>Stretches the menu and the bare window are measured over; the medians are compared.</summary>
+    private const int Samples = 3;
+
     public static int Run(string[] args)
     {
         var seconds = new BenchArgs(args).Number("--seconds", 5);
@@ -86,8 +92,10 @@ public static class IdleBench
         var window = Xdo("search", "--sync", "--pid", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Forkway$").Split('\n')[0].Trim();
         Xdo("windowfocus", "--sync", window);
         var size = Xdo("getwindowgeometry", "--shell", window).Split('\n') is var g ? $"{Field(g, "WIDTH")}x{Field(g, "HEIGHT")}" : "";
-        Thread.Sleep(1000);
-        results.Add(Measure("menu", host, seconds));
+        // The runtime is still optimising the menu's code in its first seconds; a player looking
+        // at the menu meets the settled cost, and so does the bare window below.
+        Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+        results.Add(Measure("menu", host, seconds, Samples));
 
         requests.Enqueue(static w => w.Input.QueueKeyDown(Key.Space));
         Thread.Sleep(1500);
@@ -122,20 +130,29 @@ public static class IdleBench
     private static string Field(string[] shell, string name) =>
         shell.FirstOrDefault(l => l.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..] ?? "";
 
-    /// <summary>One "state: fps N cpu_per_s N presence P ticks_per_s N" line over the next few seconds.</summary>
-    private static string Measure(string state, DesktopHost host, double seconds)
+    /// <summary>
+    /// One "state: fps N cpu_per_s N presence P ticks_per_s N" line: the medians of
+    /// <paramref name="samples"/> stretches of <paramref name="seconds"/> each.
+    /// </summary>
+    private static string Measure(string state, DesktopHost host, double seconds, int samples = 1)
     {
         var self = Process.GetCurrentProcess();
-        self.Refresh();
-        var cpu0 = self.TotalProcessorTime;
-        var drawn0 = host.FramesDrawn;
-        var ticked0 = host.FramesTicked;
-        var watch = Stopwatch.StartNew();
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        var s = watch.Elapsed.TotalSeconds;
-        self.Refresh();
-        var cpu = (self.TotalProcessorTime - cpu0).TotalSeconds / s;
-        return $"{state}: fps {BenchArgs.Format((host.FramesDrawn - drawn0) / s)} cpu_per_s {BenchArgs.Format(cpu)} presence {host.Pacer.Presence} ticks_per_s {BenchArgs.Format((host.FramesTicked - ticked0) / s)}";
+        var (fps, cpu, ticks) = (new List<double>(), new List<double>(), new List<double>());
+        for (var i = 0; i < samples; i++)
+        {
+            self.Refresh();
+            var cpu0 = self.TotalProcessorTime;
+            var drawn0 = host.FramesDrawn;
+            var ticked0 = host.FramesTicked;
+            var watch = Stopwatch.StartNew();
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            var s = watch.Elapsed.TotalSeconds;
+            self.Refresh();
+            cpu.Add((self.TotalProcessorTime - cpu0).TotalSeconds / s);
+            fps.Add((host.FramesDrawn - drawn0) / s);
+            ticks.Add((host.FramesTicked - ticked0) / s);
+        }
+        return $"{state}: fps {BenchArgs.Format(Median.Of(fps))} cpu_per_s {BenchArgs.Format(Median.Of(cpu))} presence {host.Pacer.Presence} ticks_per_s {BenchArgs.Format(Median.Of(ticks))}";
     }
 
     /// <summary>CPU seconds per second of the bare window drawing at <paramref name="fps"/>.</summary>
@@ -148,13 +165,18 @@ public static class IdleBench
         p.BeginErrorReadLine();
         try
         {
-            Thread.Sleep(2000);
-            p.Refresh();
-            var cpu0 = p.TotalProcessorTime;
-            var watch = Stopwatch.StartNew();
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            p.Refresh();
-            return (p.TotalProcessorTime - cpu0).TotalSeconds / watch.Elapsed.TotalSeconds;
+            Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+            var cpu = new List<double>();
+            for (var i = 0; i < Samples; i++)
+            {
+                p.Refresh();
+                var cpu0 = p.TotalProcessorTime;
+                var watch = Stopwatch.StartNew();
+                Thread.Sleep(TimeSpan.FromSeconds(seconds));
+                p.Refresh();
+                cpu.Add((p.TotalProcessorTime - cpu0).TotalSeconds / watch.Elapsed.TotalSeconds);
+            }
+            return Median.Of(cpu);
         }
         finally
         {
