@@ -16,10 +16,13 @@ public static class PanelsBench
 {
     public const double GoalMs = 25;
 
+    /// <summary>A frame with the loading screen up may build a scene, but the loading screen must keep moving.</summary>
+    public const double LoadingGoalMs = 100;
+
     public static int Run(string[] args)
     {
         using var data = new BenchFolder();
-        var recorder = new FrameRecorder();
+        var recorder = new PanelFrames();
         TourGuide? guide = null;
         var window = "";
         DesktopHost? host = null;
@@ -42,7 +45,13 @@ public static class PanelsBench
             BeforeFrame = world =>
             {
                 guide?.Input.Feed(world.Input);
-                recorder.Frame(MenuReady());
+                recorder.Begin(MenuReady(), LoadingShown);
+            },
+            Tick = (world, step) =>
+            {
+                var start = Stopwatch.GetTimestamp();
+                world.Tick(step);
+                recorder.Ticked(Stopwatch.GetTimestamp() - start, LoadingShown);
             },
         };
         if (!Launcher.PrepareDataFolder(data.Path)) return 1;
@@ -67,14 +76,26 @@ public static class PanelsBench
             worst = Math.Max(worst, max);
             Console.WriteLine($"panel {name}: frames {frames.Count} median_ms {BenchArgs.Format(Median.Of(frames))} max_ms {BenchArgs.Format(max)} over_goal {frames.Count(f => f > GoalMs)}");
         }
+        foreach (var f in recorder.Slow.OrderByDescending(f => f.Ms).Take(SlowShown))
+            Console.WriteLine($"slow_frame: {recorder.ScreenOf(f)}{(f.Loading ? " (loading)" : "")} ms {BenchArgs.Format(f.Ms)} tick_ms {BenchArgs.Format(f.TickMs)} allocated_kb {f.AllocatedKb:0} gc_pause_ms {BenchArgs.Format(f.GcPauseMs)} gc {f.Gen0}/{f.Gen1}/{f.Gen2} promoted_kb {f.PromotedKb:0}");
+        var loadingOver = recorder.Loading.Count(f => f > LoadingGoalMs);
         Console.WriteLine($"play_area: {window}");
-        Console.WriteLine($"frames_over_goal_with_gc: {recorder.SlowWithCollection} of {over}");
+        Console.WriteLine($"frames_over_goal_with_gc: {recorder.SlowWithCollection} of {over + loadingOver}");
         Console.WriteLine($"frame_ms: {BenchArgs.Format(Median.Of(recorder.All))}");
+        Console.WriteLine($"boot_loading_worst_frame_ms: {BenchArgs.Format(recorder.BootLoading.DefaultIfEmpty().Max())}");
+        Console.WriteLine($"loading_frames: {recorder.Loading.Count}");
+        Console.WriteLine($"loading_worst_frame_ms: {BenchArgs.Format(recorder.Loading.DefaultIfEmpty().Max())}");
+        Console.WriteLine($"loading_frames_over_{LoadingGoalMs:0}ms: {loadingOver} of {recorder.Loading.Count}");
         Console.WriteLine($"worst_frame_ms: {BenchArgs.Format(worst)}");
         Console.WriteLine($"frames_over_{GoalMs:0}ms: {over} of {total}");
         foreach (var p in guide.Problems) Console.Error.WriteLine("panels: tour: " + p);
         return 0;
     }
+
+    /// <summary>How many of the slowest frames are listed with where their time went.</summary>
+    private const int SlowShown = 25;
+
+    private static bool LoadingShown => Forkway.Screens.Preloader.Instance?.preloaderCanvas is { ActiveSelf: true };
 
     private static bool _loadingSeen;
     private static bool _ready;
@@ -88,40 +109,5 @@ public static class PanelsBench
         if (loading.ActiveSelf) _loadingSeen = true;
         else if (_loadingSeen) _ready = true;
         return _ready;
-    }
-
-    /// <summary>The wall time of every frame, filed under the screen that was being opened.</summary>
-    private sealed class FrameRecorder
-    {
-        private long _last;
-        private int _collections;
-        private List<double> _current = new();
-
-        public List<(string Name, List<double> Frames)> Screens { get; } = new();
-        public List<double> All { get; } = new();
-
-        /// <summary>Frames over the goal during which the garbage collector ran.</summary>
-        public int SlowWithCollection { get; private set; }
-
-        /// <summary>Marks a frame start; the frame before it counts once <paramref name="counting"/>.</summary>
-        public void Frame(bool counting)
-        {
-            var now = Stopwatch.GetTimestamp();
-            if (_last != 0 && counting)
-            {
-                var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
-                _current.Add(ms);
-                All.Add(ms);
-                if (ms > GoalMs && GC.CollectionCount(0) != _collections) SlowWithCollection++;
-            }
-            _last = now;
-            _collections = GC.CollectionCount(0);
-        }
-
-        public void Close(string screen)
-        {
-            Screens.Add((screen, _current));
-            _current = new List<double>();
-        }
     }
 }
