@@ -32,6 +32,12 @@ public sealed class PanelFrames
     /// <summary>One frame over its goal and where its time went.</summary>
     public readonly record struct Frame(int Screen, double Ms, double TickMs, double AllocatedKb, double GcPauseMs, int Gen0, int Gen1, int Gen2, double PromotedKb, bool Loading);
 
+    /// <summary>Frames without the loading screen during which the garbage collector ran.</summary>
+    public int FramesWithCollection { get; private set; }
+
+    /// <summary>The longest the garbage collector held up one frame without the loading screen.</summary>
+    public double WorstCollectionMs { get; private set; }
+
     /// <summary>Frames over the goal during which the garbage collector ran.</summary>
     public int SlowWithCollection { get; private set; }
 
@@ -79,14 +85,19 @@ public sealed class PanelFrames
             return;
         }
         var goal = _loading ? PanelsBench.LoadingGoalMs : PanelsBench.GoalMs;
+        var gen0 = GC.CollectionCount(0) - _gen0;
         if (_loading) Loading.Add(ms);
         else
         {
             _current.Add(ms);
             All.Add(ms);
+            if (gen0 > 0)
+            {
+                FramesWithCollection++;
+                WorstCollectionMs = Math.Max(WorstCollectionMs, (GC.GetTotalPauseDuration() - _pause).TotalMilliseconds);
+            }
         }
         if (ms <= PanelsBench.GoalMs) return;
-        var gen0 = GC.CollectionCount(0) - _gen0;
         var promoted = gen0 > 0 ? GC.GetGCMemoryInfo(GCKind.Any).PromotedBytes / 1024.0 : 0;
         var frame = new Frame(Screens.Count, ms, _tickTicks * 1000.0 / Stopwatch.Frequency,
             (GC.GetTotalAllocatedBytes() - _allocated) / 1024.0,

@@ -81,6 +81,8 @@ public static class PanelsBench
         var loadingOver = recorder.Loading.Count(f => f > LoadingGoalMs);
         Console.WriteLine($"play_area: {window}");
         Console.WriteLine($"frames_over_goal_with_gc: {recorder.SlowWithCollection} of {over + loadingOver}");
+        Console.WriteLine($"frames_with_gc: {recorder.FramesWithCollection} of {total}");
+        Console.WriteLine($"gc_pause_worst_ms: {BenchArgs.Format(recorder.WorstCollectionMs)}");
         Console.WriteLine($"frame_ms: {BenchArgs.Format(Median.Of(recorder.All))}");
         Console.WriteLine($"boot_loading_worst_frame_ms: {BenchArgs.Format(recorder.BootLoading.DefaultIfEmpty().Max())}");
         Console.WriteLine($"loading_frames: {recorder.Loading.Count}");
