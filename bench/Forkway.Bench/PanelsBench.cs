@@ -8,7 +8,8 @@ namespace Forkway.Bench;
 
 /// <summary>
 /// Frame times in the window (default size, no vsync, uncapped) while the tour opens every
-/// screen and panel with real taps, as a new player. Counting starts once the main menu is
+/// screen and panel with real taps, as a new player, and then continues, restarts and leaves a
+/// run (<see cref="RunPaths"/>). Counting starts once the main menu is
 /// ready (the loading screen gone); each frame is filed under the screen being opened, and the
 /// goal is no frame over 25 ms. Needs a display.
 /// </summary>
@@ -24,6 +25,7 @@ public static class PanelsBench
         using var data = new BenchFolder();
         var recorder = new PanelFrames();
         TourGuide? guide = null;
+        RunPaths? paths = null;
         var window = "";
         DesktopHost? host = null;
         var app = new AppOptions { DataDir = data.Path, Seed = 3, Language = "en" };
@@ -41,10 +43,13 @@ public static class PanelsBench
                 guide = TourGuide.Attach();
                 guide.Clock = clock;
                 guide.ScreenShown += recorder.Close;
+                paths = RunPaths.After(guide);
+                paths.ScreenShown += recorder.Close;
             },
             BeforeFrame = world =>
             {
                 guide?.Input.Feed(world.Input);
+                paths?.Input.Feed(world.Input);
                 recorder.Begin(MenuReady(), LoadingShown);
             },
             Tick = (world, step) =>
@@ -59,7 +64,7 @@ public static class PanelsBench
         // The window may never get the focus under a bare X server; the loop must not nap then.
         host.InactiveSleepTime = TimeSpan.Zero;
         using (host) host.Run();
-        if (guide is not { Finished: true })
+        if (guide is not { Finished: true } || paths is not { Finished: true })
         {
             Console.Error.WriteLine("panels: the tour did not finish");
             return 1;
@@ -90,7 +95,7 @@ public static class PanelsBench
         Console.WriteLine($"loading_frames_over_{LoadingGoalMs:0}ms: {loadingOver} of {recorder.Loading.Count}");
         Console.WriteLine($"worst_frame_ms: {BenchArgs.Format(worst)}");
         Console.WriteLine($"frames_over_{GoalMs:0}ms: {over} of {total}");
-        foreach (var p in guide.Problems) Console.Error.WriteLine("panels: tour: " + p);
+        foreach (var p in guide.Problems.Concat(paths.Problems)) Console.Error.WriteLine("panels: tour: " + p);
         return 0;
     }
 
