@@ -22,6 +22,9 @@ public static class PanelsBench
 
     public static int Run(string[] args)
     {
+        // As the game's own start does: without it the first save of the run builds its
+        // serializer on the main thread, a 10 ms tick the player never sees.
+        Forkway.Content.StartupWarmup.Begin();
         using var data = new BenchFolder();
         var recorder = new PanelFrames();
         TourGuide? guide = null;
