@@ -14,7 +14,7 @@ namespace Forkway.App.Tour;
 /// daily reward, the skin shop, level select, the title screen, "Quit?" and a notification.
 /// Then it quits the app.
 /// </summary>
-public sealed class TourGuide : TourSteps
+public sealed class TourGuide : RunSteps
 {
     public static readonly string[] Screens =
     [
@@ -31,6 +31,9 @@ public sealed class TourGuide : TourSteps
     /// <summary>The world's local clock; moved ahead so a new player's free gift is due.</summary>
     public TourClock Clock { get; set; } = new();
 
+    /// <summary>Whether the app quits once every screen was shown; false leaves it in the menu for more steps.</summary>
+    public bool QuitWhenDone { get; set; } = true;
+
     /// <summary>Puts the guide on an object that survives scene loads.</summary>
     public static TourGuide Attach()
     {
@@ -40,20 +43,6 @@ public sealed class TourGuide : TourSteps
     }
 
     protected override void OnStart() => StartRoutine(Tour());
-
-    private static SceneObject? LoadingScreen => Preloader.Instance?.preloaderCanvas;
-
-    private static bool Loaded => LoadingScreen is { ActiveSelf: false };
-
-    private static GameManager? Run => GameManager.instance;
-
-    private static MainMenuManager? Menu => MainMenuManager.instance;
-
-    private static bool MenuReady => Loaded && Menu is { IsShown: true } && Run is { gameStarted: false, pathSquares.Count: > 0 };
-
-    private static bool Shown(SceneObject? panel) => panel != null && Panels.IsShown(panel);
-
-    private static bool Hidden(SceneObject? panel) => panel == null || !panel.ActiveInHierarchy;
 
     private IEnumerator Tour()
     {
@@ -76,28 +65,7 @@ public sealed class TourGuide : TourSteps
         yield return OtherScenes();
 
         Finished = true;
-        World.Current.Application.Quit();
-    }
-
-    private IEnumerator StartRun()
-    {
-        yield return Until(() => MenuReady, "the main menu before a run");
-        yield return Press(Menu?.startGameBtn, "the start button", () => Run is { gameStarted: true });
-    }
-
-    private IEnumerator CorrectForks(int forks)
-    {
-        for (var i = 0; i < forks && Run is { gameStarted: true }; i++)
-        {
-            yield return Until(() => Run is not { gameStarted: true } || Run.roadRightBtn.IsInteractable, "the road buttons");
-            var run = Run;
-            if (run is not { gameStarted: true }) yield break;
-            var score = run.score;
-            var correct = run.rightBtnTrail ? run.roadRightBtn : run.roadLeftBtn;
-            yield return Steady(correct, "the correct road button");
-            yield return Press(correct, "the correct road button",
-                () => run.score > score || !run.gameStarted);
-        }
+        if (QuitWhenDone) World.Current.Application.Quit();
     }
 
     private IEnumerator PauseAndSettings()
@@ -124,15 +92,7 @@ public sealed class TourGuide : TourSteps
         yield return CorrectForks(ForksBeforeShot);
         var popup = FinishPopup.instance;
         var defeat = popup?.defeatPopup;
-        while (Run is { gameStarted: true })
-        {
-            yield return Until(() => Run is not { gameStarted: true } || Run.roadRightBtn.IsInteractable, "the road buttons");
-            var run = Run;
-            if (run is not { gameStarted: true }) break;
-            var wrong = run.rightBtnTrail ? run.roadLeftBtn : run.roadRightBtn;
-            yield return Steady(wrong, "the wrong road button");
-            yield return Press(wrong, "the wrong road button", () => !run.roadRightBtn.IsInteractable || !run.gameStarted);
-        }
+        yield return LoseRun();
         yield return Until(() => defeat is { SceneObject.ActiveInHierarchy: true }, "the defeat popup");
         yield return Wait(0.6f);
         yield return Shot("defeat-offer");

@@ -139,6 +139,13 @@ public sealed class Preloader : Component
             if (sliderBar != null) sliderBar.Value = Math.Clamp(op.Progress / ProgressScale, 0f, 1f);
             yield return null;
         }
+        // The old scene is garbage now and the new one will live until the next load. Left to
+        // itself the collector would find both in the middle of play and stop a frame for tens
+        // of milliseconds to promote the new scene; behind the loading screen that pause is
+        // harmless. Not in the frame that builds the scene: that one is long already, and some
+        // of the old scene stays reachable until a frame has run on the new one.
+        yield return null;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
         yield return new WaitForSeconds(DelayAfterLoad);
         preloaderCanvas?.SetActive(false);
         nextTimes = true;

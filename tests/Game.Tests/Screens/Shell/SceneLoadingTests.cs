@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
 using Forkway.Content.Catalog;
 using Forkway.Content.Profile;
 using Forkway.Content.Resources;
 using Forkway.Content.Routes;
 using Forkway.Content.Saves;
+using Forkway.Run;
 using Forkway.Scenes.Screens;
 using Forkway.Screens;
 
@@ -101,6 +103,31 @@ public sealed class SceneLoadingTests
         app.Settle();
         Assert.Single(app.Audio.Played, p => p.Clip == "music" && p.Loop);
     }
+
+    [Theory]
+    [InlineData(SceneNames.Game)]
+    [InlineData(SceneNames.Levels)]
+    public void The_old_scene_is_collected_while_the_loading_screen_is_still_up(string next)
+    {
+        using var app = new ShellApp().Settle();
+        // A scene played for a while sits in the collector's oldest generation, where only a
+        // full collection finds it; left for play, that collection stops a frame for tens of ms.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var old = OldSceneObject();
+        var loads = app.World.Scenes.LoadCount;
+
+        app.Shell.LoadNewScene(next);
+        Assert.True(app.Host.RunUntil(() => app.World.Scenes.LoadCount > loads, 5f), "the load never finished");
+        app.Host.Advance(0.1f);
+
+        Assert.True(app.Shell.preloaderCanvas!.ActiveSelf);
+        Assert.False(old.IsAlive, "the old scene is still in memory when the loading screen is about to lift");
+    }
+
+    // Not inlined, so no local of the test keeps the old scene reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference OldSceneObject() => new(GameManager.instance!.SceneObject);
 
     [Fact]
     public void A_newer_request_wins_over_one_still_waiting()
