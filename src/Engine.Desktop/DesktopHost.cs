@@ -24,7 +24,8 @@ public sealed class DesktopHost : Game
     private FontLibrary? _fonts;
     private SoundEffectAudioBackend? _audio;
     private DrawListRenderer? _renderer;
-    private RetainedFrame? _retained;
+    private PartialDrawing? _retained;
+    private bool _shownByFrame;
     private SdlEventWatch? _watch;
     private InputRouter? _input;
     private PlayArea _area;
@@ -48,6 +49,9 @@ public sealed class DesktopHost : Game
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // Drawing into a render target (a screenshot) must leave the back buffer's picture alone:
+        // frames drawn in place build on it.
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         // The pacer decides how long an inactive window waits; MonoGame's own nap would come on top.
         InactiveSleepTime = TimeSpan.Zero;
@@ -65,8 +69,8 @@ public sealed class DesktopHost : Game
     public int FramesTicked { get; private set; }
     /// <summary>How the frames are spaced, once the window is up.</summary>
     public FramePacer Pacer => _pacer ?? throw new InvalidOperationException("the window has not started yet");
-    /// <summary>How the frames were drawn, when they are kept between frames (see <see cref="DesktopOptions.RetainFrames"/>).</summary>
-    public RetainedFrame? Retained => _retained;
+    /// <summary>How the frames are drawn when they paint only what changed (null: every frame whole).</summary>
+    public PartialDrawing? Retained => _retained;
     /// <summary>Where the screenshot was written, once it was.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -81,7 +85,7 @@ public sealed class DesktopHost : Game
         _renderer = new DrawListRenderer(GraphicsDevice, _textures, _fonts);
         _area = PlayArea.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var measurer = new FontTextMeasurer(_fonts);
-        if (_options.RetainFrames) _retained = new RetainedFrame(GraphicsDevice, _renderer, measurer) { Check = _options.CheckRetainedFrames };
+        _retained = PartialDrawing.For(_options.Drawing, GraphicsDevice, _renderer, measurer, _options.CheckRetainedFrames);
         var services = new DesktopServices(_audio, measurer, _area.Width, _area.Height);
         _world = new World(_options.WorldOptions(services));
         // Whatever the options builder did, the world's screen is the play area.
@@ -156,15 +160,18 @@ public sealed class DesktopHost : Game
             ScreenshotWriter.Save(GraphicsDevice, _renderer!, frame, pp.BackBufferWidth, pp.BackBufferHeight, shot);
             ScreenshotWritten = shot;
         }
-        if (_retained != null) _retained.Draw(frame, _area);
-        else _renderer!.Draw(frame, _area);
+        if (_watch?.TakeExposed() == true) _retained?.Exposed();
+        _shownByFrame = _retained != null && _retained.Draw(frame, _area);
+        if (_retained == null) _renderer!.Draw(frame, _area);
         base.Draw(gameTime);
         if (last) Exit();
     }
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        // A frame drawn in place is on screen already; a swap would show it again and throw away
+        // the picture the next frame builds on.
+        if (!_shownByFrame) base.EndDraw();
         if (FramesDrawn == 1 && !_firstPresented)
         {
             _firstPresented = true;

@@ -41,8 +41,8 @@ public sealed class DesktopOptions
     internal ImagePrefetch Prefetch { get; } = new();
     /// <summary>Frame cap while focused: null is the display's refresh rate, 0 uncapped.</summary>
     public int? Fps { get; init; }
-    /// <summary>Keep the last picture and draw again only what changed (see <see cref="RetainedFrame"/>).</summary>
-    public bool RetainFrames { get; init; } = true;
+    /// <summary>Whether frames paint only what changed, and how (see <see cref="PartialDrawing"/>).</summary>
+    public DrawingWay Drawing { get; init; } = DrawingWay.Auto;
     /// <summary>Compare every partly drawn frame with a whole redraw, for checking the above (slow).</summary>
     public bool CheckRetainedFrames { get; init; }
     /// <summary>The clock the frame pacer sleeps on (tests and benches may pass their own).</summary>

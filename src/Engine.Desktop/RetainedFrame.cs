@@ -19,14 +19,11 @@ namespace Forkway.Engine.Desktop;
 /// is let go; it is made again the first frame things settle.
 /// </para>
 /// </summary>
-public sealed class RetainedFrame : IDisposable
+public sealed class RetainedFrame : PartialDrawing
 {
     /// <summary>Frames between bringing the kept picture up to date while spots keep changing.</summary>
     public const int RefreshFrames = 30;
 
-    private readonly GraphicsDevice _device;
-    private readonly DrawListRenderer _renderer;
-    private readonly FrameDiff _diff;
     private readonly DirtyRegion _stale = new();
     private RenderTarget2D? _kept;
     private bool _keptValid;
@@ -34,45 +31,36 @@ public sealed class RetainedFrame : IDisposable
     private int _keptFramebuffer;
     private int _sinceRefresh;
     private RenderTarget2D? _composed;
-    private RenderTarget2D? _whole;
     private XnaColor[]? _composedPixels;
-    private XnaColor[]? _wholePixels;
 
     public RetainedFrame(GraphicsDevice device, DrawListRenderer renderer, ITextMeasurer measurer)
+        : base(device, renderer, measurer) =>
+        Device.DeviceReset += (_, _) => _keptValid = false;
+
+    /// <summary>Draws <paramref name="list"/> into the window's back buffer, for the host to present.</summary>
+    public override string Name => "off-screen";
+
+    public override bool Draw(DrawList list, PlayArea area)
     {
-        _device = device;
-        _renderer = renderer;
-        _diff = new FrameDiff(measurer);
-        _device.DeviceReset += (_, _) => _keptValid = false;
+        DrawFrame(list, area);
+        return false;
     }
 
-    /// <summary>Compose every partly drawn frame off screen and compare it with a whole redraw (slow; for checks).</summary>
-    public bool Check { get; init; }
-
-    /// <summary>Frames made from the kept picture and their changed spots.</summary>
-    public int PartialFrames { get; private set; }
-    /// <summary>Frames drawn whole, straight to the window or into a new kept picture.</summary>
-    public int WholeFrames { get; private set; }
-    /// <summary>With <see cref="Check"/>: partial frames compared with a whole redraw, and those that differed.</summary>
-    public int CheckedFrames { get; private set; }
-    public int DifferingFrames { get; private set; }
-
-    /// <summary>Draws <paramref name="list"/> into the window's back buffer.</summary>
-    public void Draw(DrawList list, PlayArea area)
+    private void DrawFrame(DrawList list, PlayArea area)
     {
-        _diff.Compare(list);
-        var changed = _diff.Region;
+        Diff.Compare(list);
+        var changed = Diff.Region;
         if (changed.Everything)
         {
             // The picture moves as a whole: a kept copy would only add a copy to every frame.
             _keptValid = false;
             WholeFrames++;
-            _renderer.Draw(list, area);
+            Renderer.Draw(list, area);
             return;
         }
         // Made on the first frame that can use it, not on the first frame of all: that one is
         // always drawn whole, and the start should not wait for a target it does not need.
-        var pp = _device.PresentationParameters;
+        var pp = Device.PresentationParameters;
         var kept = Target(ref _kept, pp.BackBufferWidth, pp.BackBufferHeight, out var made);
         if (made) (_keptValid, _keptFramebuffer) = (false, 0);
         if (!_keptValid)
@@ -100,22 +88,22 @@ public sealed class RetainedFrame : IDisposable
             return;
         }
         CopyToWindow(kept);
-        if (!_stale.IsEmpty) _renderer.Redraw(list, area, _stale);
+        if (!_stale.IsEmpty) Renderer.Redraw(list, area, _stale);
     }
 
     private void CopyToWindow(RenderTarget2D kept)
     {
         if (_blit != null && _keptFramebuffer != 0) _blit.ToWindow(_keptFramebuffer, kept.Width, kept.Height);
-        else _renderer.Copy(kept);
+        else Renderer.Copy(kept);
     }
 
     private void DrawInto(RenderTarget2D target, DrawList list, PlayArea area, DirtyRegion? parts)
     {
-        _device.SetRenderTarget(target);
+        Device.SetRenderTarget(target);
         if (target == _kept && _blit != null) _keptFramebuffer = _blit.BoundFramebuffer();
-        if (parts == null) _renderer.Draw(list, area);
-        else _renderer.Redraw(list, area, parts);
-        _device.SetRenderTarget(null);
+        if (parts == null) Renderer.Draw(list, area);
+        else Renderer.Redraw(list, area, parts);
+        Device.SetRenderTarget(null);
     }
 
     private RenderTarget2D Target(ref RenderTarget2D? target, int width, int height, out bool made)
@@ -124,31 +112,28 @@ public sealed class RetainedFrame : IDisposable
         if (target is { IsDisposed: false } t && t.Width == width && t.Height == height) return t;
         target?.Dispose();
         made = true;
-        return target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        return target = new RenderTarget2D(Device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
     /// <summary>Makes the frame as usual but off screen, compares it with a whole redraw, and shows it.</summary>
     private void Compare(RenderTarget2D kept, DrawList list, PlayArea area)
     {
         var composed = Target(ref _composed, kept.Width, kept.Height, out _);
-        var whole = Target(ref _whole, kept.Width, kept.Height, out _);
-        _device.SetRenderTarget(composed);
-        _renderer.Copy(kept);
-        if (!_stale.IsEmpty) _renderer.Redraw(list, area, _stale);
-        DrawInto(whole, list, area, null);
+        Device.SetRenderTarget(composed);
+        Renderer.Copy(kept);
+        if (!_stale.IsEmpty) Renderer.Redraw(list, area, _stale);
+        Device.SetRenderTarget(null);
         var size = kept.Width * kept.Height;
-        if (_composedPixels?.Length != size) (_composedPixels, _wholePixels) = (new XnaColor[size], new XnaColor[size]);
+        if (_composedPixels?.Length != size) _composedPixels = new XnaColor[size];
         composed.GetData(_composedPixels);
-        whole.GetData(_wholePixels!);
-        CheckedFrames++;
-        if (!_composedPixels.AsSpan().SequenceEqual(_wholePixels)) DifferingFrames++;
-        _renderer.Copy(composed);
+        CompareWithWhole(_composedPixels, kept.Width, kept.Height, list, area);
+        Renderer.Copy(composed);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         _kept?.Dispose();
         _composed?.Dispose();
-        _whole?.Dispose();
+        base.Dispose();
     }
 }

@@ -20,6 +20,8 @@ public sealed unsafe class SdlEventWatch : IRawInputSource, IDisposable
     private const uint FingerDown = 0x700;
     private const uint FingerUp = 0x701;
     private const uint FingerMotion = 0x702;
+    private const byte WindowShown = 1;
+    private const byte WindowExposed = 3;
     private const byte WindowMinimized = 7;
     private const byte WindowMaximized = 8;
     private const byte WindowRestored = 9;
@@ -31,6 +33,7 @@ public sealed unsafe class SdlEventWatch : IRawInputSource, IDisposable
     private readonly List<RawInputEvent> _queue = new(64);
     private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> _delWatch;
     private GCHandle _self;
+    private int _exposed;
 
     private SdlEventWatch(IntPtr library)
     {
@@ -48,6 +51,9 @@ public sealed unsafe class SdlEventWatch : IRawInputSource, IDisposable
         try { return new SdlEventWatch(library); }
         catch (EntryPointNotFoundException) { return null; }
     }
+
+    /// <summary>Whether the window was shown, uncovered or restored since the last call: what it showed may be gone.</summary>
+    public bool TakeExposed() => Interlocked.Exchange(ref _exposed, 0) != 0;
 
     public void Drain(List<RawInputEvent> into)
     {
@@ -113,6 +119,7 @@ public sealed unsafe class SdlEventWatch : IRawInputSource, IDisposable
                 break;
             case WindowEvent:
                 var what = e[12];
+                if (what is WindowShown or WindowExposed or WindowRestored or WindowMaximized) Volatile.Write(ref _exposed, 1);
                 if (what == WindowMinimized) Add(new RawInputEvent(RawInputKind.Minimized, 0, 0));
                 else if (what is WindowRestored or WindowMaximized) Add(new RawInputEvent(RawInputKind.Restored, 0, 0));
                 break;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Text.RegularExpressions;
+using Forkway.Engine.Desktop;
 using Forkway.Engine.Storage;
 
 namespace Forkway.App;
@@ -44,6 +45,11 @@ public sealed partial class AppCommand
         Description = "Frame cap of the focused window (default: the display's refresh rate, 60 if unknown; 0: uncapped)",
         HelpName = "N",
         CustomParser = r => ParseInt(r, "--fps", 0),
+    };
+    private readonly Option<string> _drawing = new("--drawing")
+    {
+        Description = "How the window draws: auto (default), in-place, off-screen (only what changed, kept in the back buffer or off screen) or whole (every frame whole)",
+        HelpName = "WAY",
     };
     private readonly Option<bool> _checkDrawing = new("--check-drawing")
     {
@@ -100,6 +106,11 @@ public sealed partial class AppCommand
         Root.Options.Add(_frames);
         Root.Options.Add(_fps);
         Root.Options.Add(_checkDrawing);
+        Root.Options.Add(_drawing);
+        _drawing.Validators.Add(r =>
+        {
+            if (!DrawingWays.TryParse(r.GetValueOrDefault<string>(), out _)) r.AddError($"--drawing expects auto, in-place, off-screen or whole, not '{r.GetValueOrDefault<string>()}'");
+        });
         Root.Options.Add(_screenshot);
         Root.Options.Add(_headless);
         Root.Options.Add(_ads);
@@ -144,8 +155,8 @@ public sealed partial class AppCommand
                 r.AddError("--tour needs a window and cannot be combined with --headless");
             else if (FirstGiven(r, _fps, _headless, _soak) is { } windowless)
                 r.AddError($"--fps paces the window and cannot be combined with {windowless}");
-            else if (FirstGiven(r, _checkDrawing, _headless, _soak, _replay) is { } undrawn)
-                r.AddError($"--check-drawing checks the window's drawing and cannot be combined with {undrawn}");
+            else if ((FirstGiven(r, _checkDrawing, _headless, _soak, _replay) ?? FirstGiven(r, _drawing, _headless, _soak, _replay)) is { } undrawn)
+                r.AddError($"{(Given(r, _checkDrawing) ? "--check-drawing" : "--drawing")} is about the window's drawing and cannot be combined with {undrawn}");
             else if (FirstGiven(r, _soak, _screenshot, _showcase, _frames, _tour) is { } other)
                 r.AddError($"--soak plays its own runs and cannot be combined with {other}");
             else if (Given(r, _padScript) && (!Given(r, _dev) || Given(r, _headless)))
@@ -185,6 +196,7 @@ public sealed partial class AppCommand
         Frames = r.GetValue(_frames),
         Fps = r.GetValue(_fps),
         CheckDrawing = r.GetValue(_checkDrawing),
+        Drawing = DrawingWays.TryParse(r.GetValue(_drawing), out var way) ? way : DrawingWay.Auto,
         Screenshot = r.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
         Headless = r.GetValue(_headless),
         Ads = AdFills.Combine(r.GetValue(_ads) ?? []),

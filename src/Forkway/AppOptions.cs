@@ -16,6 +16,8 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     /// <summary>Frame cap of the focused window: null is the display's refresh rate, 0 uncapped.</summary>
     public int? Fps { get; init; }
+    /// <summary>How the window draws its frames.</summary>
+    public Forkway.Engine.Desktop.DrawingWay Drawing { get; init; }
     /// <summary>Compares every partly drawn frame with a whole redraw and reports the count at exit.</summary>
     public bool CheckDrawing { get; init; }
     public string? Screenshot { get; init; }

@@ -17,6 +17,7 @@ public static class DesktopMode
             MaxFrames = app.Frames,
             Fps = app.Fps,
             CheckRetainedFrames = app.CheckDrawing,
+            Drawing = app.Drawing,
             ScreenshotPath = app.Screenshot,
             PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight),

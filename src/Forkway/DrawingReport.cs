@@ -8,6 +8,6 @@ public static class DrawingReport
     public static void Print(DesktopHost host)
     {
         if (host.Retained is not { } r) return;
-        Console.WriteLine($"drawing: partial {r.PartialFrames} whole {r.WholeFrames} checked {r.CheckedFrames} differing {r.DifferingFrames}");
+        Console.WriteLine($"drawing: {r.Name} partial {r.PartialFrames} whole {r.WholeFrames} checked {r.CheckedFrames} differing {r.DifferingFrames}");
     }
 }

@@ -45,6 +45,7 @@ public static class TourMode
             FullScreen = app.FullScreen,
             Fps = app.Fps,
             CheckRetainedFrames = app.CheckDrawing,
+            Drawing = app.Drawing,
             PrefetchImages = GameBoot.Images(new WorldOptions().ContentRoot),
             WorldOptions = s => WorldSetup.Options(app, s.Audio, s.TextMeasurer, s.ScreenWidth, s.ScreenHeight, clock: clock),
             Boot = world =>

@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--pad-script", "60:a 30:-")]
     [InlineData("--pad-script", "60:turbo")]
     [InlineData("--pad-script", "60:a")]
+    [InlineData("--drawing", "sometimes")]
     public void A_bad_option_exits_2_with_one_line_naming_it(string option, string? value)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -35,6 +36,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--tour", "shots")]
+    [InlineData("--drawing", "in-place")]
     public void A_window_option_with_headless_is_refused_naming_both(string option, string value)
     {
         var (code, _, stderr) = ForkwayProcess.Run(Timeout, "--headless", option, value);

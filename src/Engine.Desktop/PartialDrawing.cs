@@ -1,0 +1,92 @@
+using Forkway.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Forkway.Engine.Desktop;
+
+/// <summary>
+/// Draws the window's frames by painting again only what changed since the last one (see
+/// <see cref="FrameDiff"/>), in one of two ways: <see cref="InPlaceFrame"/> keeps the picture in
+/// the back buffer and shows the changed parts without a swap, where the driver allows it;
+/// <see cref="RetainedFrame"/> keeps it in an off-screen target and copies it to the window
+/// (where a GPU draws: it fills fast, and showing a buffer part by part could tear there).
+/// </summary>
+public abstract class PartialDrawing : IDisposable
+{
+    private RenderTarget2D? _whole;
+    private XnaColor[]? _wholePixels;
+
+    protected PartialDrawing(GraphicsDevice device, DrawListRenderer renderer, ITextMeasurer measurer)
+    {
+        Device = device;
+        Renderer = renderer;
+        Diff = new FrameDiff(measurer);
+    }
+
+    protected GraphicsDevice Device { get; }
+    protected DrawListRenderer Renderer { get; }
+    protected FrameDiff Diff { get; }
+
+    /// <summary>The drawing <paramref name="way"/> asks for: in place where the driver offers it, else off screen; null for whole frames.</summary>
+    public static PartialDrawing? For(DrawingWay way, GraphicsDevice device, DrawListRenderer renderer, ITextMeasurer measurer, bool check) => way switch
+    {
+        DrawingWay.Whole => null,
+        DrawingWay.OffScreen => new RetainedFrame(device, renderer, measurer) { Check = check },
+        _ => FrontBufferCopy.TryOpen() is { } front
+            ? new InPlaceFrame(device, renderer, measurer, front) { Check = check }
+            : new RetainedFrame(device, renderer, measurer) { Check = check },
+    };
+
+    /// <summary>The way's name, as the command line spells it.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>Compare every partly drawn frame with a whole redraw (slow; for checks).</summary>
+    public bool Check { get; init; }
+
+    /// <summary>Frames drawn by painting only their changed parts (or nothing).</summary>
+    public int PartialFrames { get; protected set; }
+    /// <summary>Frames drawn whole.</summary>
+    public int WholeFrames { get; protected set; }
+    /// <summary>With <see cref="Check"/>: partial frames compared with a whole redraw, and those that differed.</summary>
+    public int CheckedFrames { get; private set; }
+    public int DifferingFrames { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="list"/>; true when the frame is already on screen, so the host must
+    /// not present (swap) it again.
+    /// </summary>
+    public abstract bool Draw(DrawList list, PlayArea area);
+
+    /// <summary>The window was uncovered or shown again: what it showed may be gone.</summary>
+    public virtual void Exposed() { }
+
+    /// <summary>Counts whether <paramref name="picture"/> equals a whole redraw of <paramref name="list"/> (drawn off screen).</summary>
+    protected void CompareWithWhole(XnaColor[] picture, int width, int height, DrawList list, PlayArea area)
+    {
+        var previous = Device.GetRenderTargets();
+        if (_whole is not { IsDisposed: false } || _whole.Width != width || _whole.Height != height)
+        {
+            _whole?.Dispose();
+            _whole = new RenderTarget2D(Device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        Device.SetRenderTarget(_whole);
+        Renderer.Draw(list, area);
+        Device.SetRenderTargets(previous);
+        if (_wholePixels?.Length != width * height) _wholePixels = new XnaColor[width * height];
+        _whole.GetData(_wholePixels);
+        Count(picture, _wholePixels);
+    }
+
+    /// <summary>Counts a checked frame, and whether its picture differs from the whole redraw.</summary>
+    protected void Count(XnaColor[] picture, XnaColor[] whole)
+    {
+        CheckedFrames++;
+        if (!picture.AsSpan().SequenceEqual(whole)) DifferingFrames++;
+    }
+
+    public virtual void Dispose()
+    {
+        _whole?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
