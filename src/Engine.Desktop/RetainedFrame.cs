@@ -5,18 +5,16 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Forkway.Engine.Desktop;
 
 /// <summary>
-/// Draws a frame by copying a kept picture and drawing again only the parts that changed
-/// since that picture was made (see <see cref="FrameDiff"/>). A menu or a panel at rest changes
-/// a few small spots a frame (a glint, a countdown), so a software rasteriser fills a few
-/// thousand pixels instead of every layer of the screen.
+/// Draws a frame by copying a kept off-screen picture to the window and drawing again only the
+/// parts that changed since that picture was made (see <see cref="FrameDiff"/>): the way for
+/// drivers that cannot show a back buffer part by part (<see cref="InPlaceFrame"/>), a GPU above all.
 /// <para>
-/// The kept picture is not brought up to date every frame: that would cost the rasteriser a
-/// second pass over another target each frame, which on a software renderer costs more than the
-/// spots themselves. The spots changed since the picture was made are drawn over its copy in
-/// the window instead, and every <see cref="RefreshFrames"/> frames (or when the spots grow
-/// large) they are drawn into the picture once and forgotten. When most of the screen changes
-/// (the run's moving camera) the frame is drawn whole, straight to the window, and the picture
-/// is let go; it is made again the first frame things settle.
+/// The kept picture is not brought up to date every frame: that would cost a second pass over
+/// another target each frame. The spots changed since the picture was made are drawn over its
+/// copy in the window instead, and every <see cref="RefreshFrames"/> frames (or when the spots
+/// grow large) they are drawn into the picture once and forgotten. When most of the screen
+/// changes (the run's moving camera) the frame is drawn whole, straight to the window, and the
+/// picture is let go; it is made again the first frame things settle.
 /// </para>
 /// </summary>
 public sealed class RetainedFrame : PartialDrawing
