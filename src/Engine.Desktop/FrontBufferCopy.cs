@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Forkway.Engine.Desktop;
 
@@ -36,13 +35,10 @@ internal sealed unsafe class FrontBufferCopy
     public static FrontBufferCopy? TryOpen()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var sdl = SdlEventWatch.FindSdl();
-        if (sdl == IntPtr.Zero || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var export)) return null;
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
         try
         {
-            var procAddress = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)export;
-            var getString = (delegate* unmanaged[Cdecl]<int, IntPtr>)Proc(procAddress, "glGetString");
+            var getString = (delegate* unmanaged[Cdecl]<int, IntPtr>)GlProcs.Find("glGetString");
             var renderer = getString == null ? null : Marshal.PtrToStringAnsi(getString(RendererName));
             if (renderer == null || !SoftwareRenderers.Any(r => renderer.Contains(r, StringComparison.OrdinalIgnoreCase))) return null;
 
@@ -52,16 +48,10 @@ internal sealed unsafe class FrontBufferCopy
             var screen = ((delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(x11, "XDefaultScreen"))(display);
             var extensions = Marshal.PtrToStringAnsi(((delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr>)NativeLibrary.GetExport(gl, "glXQueryExtensionsString"))(display, screen));
             if (extensions == null || !extensions.Split(' ').Contains(Extension)) return null;
-            var copy = Proc(procAddress, "glXCopySubBufferMESA");
+            var copy = GlProcs.Find("glXCopySubBufferMESA");
             return copy == IntPtr.Zero ? null : new FrontBufferCopy(display, drawable, copy, NativeLibrary.GetExport(x11, "XFlush"));
         }
         catch (EntryPointNotFoundException) { return null; }
-    }
-
-    private static IntPtr Proc(delegate* unmanaged[Cdecl]<byte*, IntPtr> procAddress, string name)
-    {
-        var bytes = Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* p = bytes) return procAddress(p);
     }
 
     /// <summary>Shows the rectangle (window pixels, top-left origin) of the back buffer.</summary>

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text;
-
 namespace Forkway.Engine.Desktop;
 
 /// <summary>
@@ -38,15 +35,11 @@ internal sealed unsafe class GlBlit
     /// <summary>Null when MonoGame's SDL or one of the GL functions cannot be found (the caller then draws a quad).</summary>
     public static GlBlit? TryOpen()
     {
-        var sdl = SdlEventWatch.FindSdl();
-        if (sdl == IntPtr.Zero || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var export)) return null;
-        var procAddress = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)export;
         string[] names = ["glGetIntegerv", "glBindFramebuffer", "glBlitFramebuffer", "glIsEnabled", "glEnable", "glDisable"];
         var found = new IntPtr[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
-            var bytes = Encoding.ASCII.GetBytes(names[i] + "\0");
-            fixed (byte* name = bytes) found[i] = procAddress(name);
+            found[i] = GlProcs.Find(names[i]);
             if (found[i] == IntPtr.Zero) return null;
         }
         return new GlBlit(found);

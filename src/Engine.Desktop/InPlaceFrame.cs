@@ -1,6 +1,5 @@
 using Forkway.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Forkway.Engine.Desktop;
 
@@ -25,8 +24,6 @@ public sealed class InPlaceFrame : PartialDrawing
     private bool _backValid;
     private bool _showWhole;
     private int _sinceSwap;
-    private XnaColor[]? _backPixels;
-    private XnaColor[]? _wholePixels;
 
     internal InPlaceFrame(GraphicsDevice device, DrawListRenderer renderer, ITextMeasurer measurer, FrontBufferCopy front)
         : base(device, renderer, measurer)
@@ -58,7 +55,7 @@ public sealed class InPlaceFrame : PartialDrawing
         {
             if (!changed.IsEmpty) Renderer.Redraw(list, area, changed);
             PartialFrames++;
-            if (Check) CheckBackBuffer(list, area);
+            if (Check) CheckAgainstWhole(null, size.BackBufferWidth, size.BackBufferHeight, list, area);
         }
         if (++_sinceSwap >= SwapFrames || resized)
         {
@@ -76,19 +73,5 @@ public sealed class InPlaceFrame : PartialDrawing
         _showWhole = false;
         _front.Flush();
         return true;
-    }
-
-    /// <summary>
-    /// Reads the partly drawn back buffer, draws the frame whole over it and reads it again: the
-    /// same target both times, so the two pictures must be equal to the bit.
-    /// </summary>
-    private void CheckBackBuffer(DrawList list, PlayArea area)
-    {
-        var (width, height) = _size;
-        if (_backPixels?.Length != width * height) (_backPixels, _wholePixels) = (new XnaColor[width * height], new XnaColor[width * height]);
-        Device.GetBackBufferData(_backPixels);
-        Renderer.Draw(list, area);
-        Device.GetBackBufferData(_wholePixels!);
-        Count(_backPixels, _wholePixels!);
     }
 }

@@ -13,7 +13,7 @@ namespace Forkway.Engine.Desktop;
 /// </summary>
 public abstract class PartialDrawing : IDisposable
 {
-    private RenderTarget2D? _whole;
+    private XnaColor[]? _partPixels;
     private XnaColor[]? _wholePixels;
 
     protected PartialDrawing(GraphicsDevice device, DrawListRenderer renderer, ITextMeasurer measurer)
@@ -60,33 +60,28 @@ public abstract class PartialDrawing : IDisposable
     /// <summary>The window was uncovered or shown again: what it showed may be gone.</summary>
     public virtual void Exposed() { }
 
-    /// <summary>Counts whether <paramref name="picture"/> equals a whole redraw of <paramref name="list"/> (drawn off screen).</summary>
-    protected void CompareWithWhole(XnaColor[] picture, int width, int height, DrawList list, PlayArea area)
+    /// <summary>
+    /// Reads the partly drawn picture in <paramref name="target"/> (null: the back buffer), draws
+    /// the frame whole over it and reads it again: the same target both times, so the two pictures
+    /// must be equal to the bit. Counts the frame as checked, and as differing if they are not.
+    /// </summary>
+    protected void CheckAgainstWhole(RenderTarget2D? target, int width, int height, DrawList list, PlayArea area)
     {
-        var previous = Device.GetRenderTargets();
-        if (_whole is not { IsDisposed: false } || _whole.Width != width || _whole.Height != height)
-        {
-            _whole?.Dispose();
-            _whole = new RenderTarget2D(Device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
-        }
-        Device.SetRenderTarget(_whole);
+        if (_partPixels?.Length != width * height) (_partPixels, _wholePixels) = (new XnaColor[width * height], new XnaColor[width * height]);
+        Read(target, _partPixels);
+        Device.SetRenderTarget(target);
         Renderer.Draw(list, area);
-        Device.SetRenderTargets(previous);
-        if (_wholePixels?.Length != width * height) _wholePixels = new XnaColor[width * height];
-        _whole.GetData(_wholePixels);
-        Count(picture, _wholePixels);
-    }
-
-    /// <summary>Counts a checked frame, and whether its picture differs from the whole redraw.</summary>
-    protected void Count(XnaColor[] picture, XnaColor[] whole)
-    {
+        Device.SetRenderTarget(null);
+        Read(target, _wholePixels!);
         CheckedFrames++;
-        if (!picture.AsSpan().SequenceEqual(whole)) DifferingFrames++;
+        if (!_partPixels.AsSpan().SequenceEqual(_wholePixels)) DifferingFrames++;
     }
 
-    public virtual void Dispose()
+    private void Read(RenderTarget2D? target, XnaColor[] into)
     {
-        _whole?.Dispose();
-        GC.SuppressFinalize(this);
+        if (target == null) Device.GetBackBufferData(into);
+        else target.GetData(into);
     }
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

@@ -1,6 +1,5 @@
 using Forkway.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Forkway.Engine.Desktop;
 
@@ -29,22 +28,15 @@ public sealed class RetainedFrame : PartialDrawing
     private int _keptFramebuffer;
     private int _sinceRefresh;
     private RenderTarget2D? _composed;
-    private XnaColor[]? _composedPixels;
 
     public RetainedFrame(GraphicsDevice device, DrawListRenderer renderer, ITextMeasurer measurer)
         : base(device, renderer, measurer) =>
         Device.DeviceReset += (_, _) => _keptValid = false;
 
-    /// <summary>Draws <paramref name="list"/> into the window's back buffer, for the host to present.</summary>
     public override string Name => "off-screen";
 
+    /// <summary>Draws <paramref name="list"/> into the window's back buffer, for the host to present.</summary>
     public override bool Draw(DrawList list, PlayArea area)
-    {
-        DrawFrame(list, area);
-        return false;
-    }
-
-    private void DrawFrame(DrawList list, PlayArea area)
     {
         Diff.Compare(list);
         var changed = Diff.Region;
@@ -54,7 +46,7 @@ public sealed class RetainedFrame : PartialDrawing
             _keptValid = false;
             WholeFrames++;
             Renderer.Draw(list, area);
-            return;
+            return false;
         }
         // Made on the first frame that can use it, not on the first frame of all: that one is
         // always drawn whole, and the start should not wait for a target it does not need.
@@ -69,7 +61,7 @@ public sealed class RetainedFrame : PartialDrawing
             _sinceRefresh = 0;
             WholeFrames++;
             CopyToWindow(kept);
-            return;
+            return false;
         }
         _stale.Add(changed);
         if (_stale.Everything || _stale.Area > FrameDiff.EverythingShare * list.ScreenSize.X * list.ScreenSize.Y
@@ -83,10 +75,11 @@ public sealed class RetainedFrame : PartialDrawing
         if (Check)
         {
             Compare(kept, list, area);
-            return;
+            return false;
         }
         CopyToWindow(kept);
         if (!_stale.IsEmpty) Renderer.Redraw(list, area, _stale);
+        return false;
     }
 
     private void CopyToWindow(RenderTarget2D kept)
@@ -121,10 +114,7 @@ public sealed class RetainedFrame : PartialDrawing
         Renderer.Copy(kept);
         if (!_stale.IsEmpty) Renderer.Redraw(list, area, _stale);
         Device.SetRenderTarget(null);
-        var size = kept.Width * kept.Height;
-        if (_composedPixels?.Length != size) _composedPixels = new XnaColor[size];
-        composed.GetData(_composedPixels);
-        CompareWithWhole(_composedPixels, kept.Width, kept.Height, list, area);
+        CheckAgainstWhole(composed, kept.Width, kept.Height, list, area);
         Renderer.Copy(composed);
     }
 

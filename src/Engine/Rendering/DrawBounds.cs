@@ -14,14 +14,21 @@ public static class DrawBounds
     /// <summary>Margin around a text run's line box, as a share of its size (plus <see cref="QuadMargin"/>).</summary>
     public const float TextMargin = 0.35f;
 
-    /// <summary>The box around the unit square under <paramref name="m"/>.</summary>
+    /// <summary>The box around the unit square under <paramref name="m"/>, with the margin.</summary>
     public static RectF Quad(in Matrix3x2 m)
+    {
+        var box = Box(m);
+        return new RectF(box.X - QuadMargin, box.Y - QuadMargin, box.Width + 2 * QuadMargin, box.Height + 2 * QuadMargin);
+    }
+
+    /// <summary>The exact box around the unit square under <paramref name="m"/>.</summary>
+    public static RectF Box(in Matrix3x2 m)
     {
         var minX = m.M31 + MathF.Min(0, m.M11) + MathF.Min(0, m.M21);
         var maxX = m.M31 + MathF.Max(0, m.M11) + MathF.Max(0, m.M21);
         var minY = m.M32 + MathF.Min(0, m.M12) + MathF.Min(0, m.M22);
         var maxY = m.M32 + MathF.Max(0, m.M12) + MathF.Max(0, m.M22);
-        return new RectF(minX - QuadMargin, minY - QuadMargin, maxX - minX + 2 * QuadMargin, maxY - minY + 2 * QuadMargin);
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>The box around a text run: its measured line box, turned by its rotation about its position.</summary>
@@ -35,8 +42,7 @@ public static class DrawBounds
         var origin = run.Position + Rotate(new Vector2(-pad, -pad), sin, cos);
         var xEdge = Rotate(new Vector2(width, 0), sin, cos);
         var yEdge = Rotate(new Vector2(0, height), sin, cos);
-        var box = Quad(new Matrix3x2(xEdge.X, xEdge.Y, yEdge.X, yEdge.Y, origin.X, origin.Y));
-        return box;
+        return Quad(new Matrix3x2(xEdge.X, xEdge.Y, yEdge.X, yEdge.Y, origin.X, origin.Y));
     }
 
     private static Vector2 Rotate(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);

@@ -141,14 +141,11 @@ public sealed class DrawList
     private bool OutOfSight(in Matrix3x2 m)
     {
         if (ScreenSize.X <= 0 || ScreenSize.Y <= 0) return false;
-        var minX = m.M31 + MathF.Min(0, m.M11) + MathF.Min(0, m.M21);
-        var maxX = m.M31 + MathF.Max(0, m.M11) + MathF.Max(0, m.M21);
-        var minY = m.M32 + MathF.Min(0, m.M12) + MathF.Min(0, m.M22);
-        var maxY = m.M32 + MathF.Max(0, m.M12) + MathF.Max(0, m.M22);
-        if (maxX <= 0 || maxY <= 0 || minX >= ScreenSize.X || minY >= ScreenSize.Y) return true;
+        var box = DrawBounds.Box(m);
+        if (box.XMax <= 0 || box.YMax <= 0 || box.X >= ScreenSize.X || box.Y >= ScreenSize.Y) return true;
         if (_clipDepth == 0 || _clipDepth > ClipDepth) return false;
         var clip = _clips[_clipDepth - 1];
-        return maxX <= clip.X || maxY <= clip.Y || minX >= clip.XMax || minY >= clip.YMax;
+        return box.XMax <= clip.X || box.YMax <= clip.Y || box.X >= clip.XMax || box.Y >= clip.YMax;
     }
 
     private ref DrawCommand Next()
